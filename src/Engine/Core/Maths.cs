@@ -1,0 +1,29 @@
+namespace Engine;
+
+/// <summary>Small float helpers the engine and games share.</summary>
+public static class Maths
+{
+    public const float Deg2Rad = MathF.PI / 180f;
+    public const float Rad2Deg = 180f / MathF.PI;
+
+    public static float Clamp01(float value) => value < 0f ? 0f : value > 1f ? 1f : value;
+
+    public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
+
+    public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
+
+    public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
+
+    public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Clamp01((value - a) / (b - a));
+
+    public static bool Approximately(float a, float b) =>
+        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8);
+
+    /// <summary>Rounds half to even, as money and durations are rounded.</summary>
+    public static int RoundToInt(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
+
+    public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0f, length);
+
+    public static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+}

@@ -1,0 +1,200 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// One running engine: its scenes, objects, time, random source, routines and systems, and the frame
+/// loop that drives them. A host (desktop window or headless test host) creates it and calls
+/// <see cref="RunFrame"/>; the static facades (<see cref="Time"/>, <see cref="SceneManager"/>…) read the current one.
+/// </summary>
+public sealed class Runtime
+{
+    private static Runtime? _current;
+    private readonly List<EngineSystem> _systems = [];
+    private readonly List<Exception> _deferredExceptions = [];
+
+    public Runtime(AppState? app = null, int? seed = null)
+    {
+        App = app ?? new AppState();
+        Timing = new FrameTiming();
+        WallClock = new WallClock(Timing);
+        Random = seed is { } s ? new Random(s) : new Random();
+        Scenes = new SceneRegistry(this);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Context = new MainLoopContext(e => ReportException(e, null));
+        Engine.Localization.Localization.IsAlive = o => o is not EngineObject engineObject || EngineObject.IsAlive(engineObject);
+        _current = this;
+    }
+
+    /// <summary>The runtime the static facades use: the most recently created one.</summary>
+    public static Runtime Current => _current ??= new Runtime();
+
+    public AppState App { get; }
+
+    /// <summary>When set, an exception thrown by a callback fails the frame (after it finished) instead of only being logged.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    public MainLoopContext Context { get; }
+
+    internal FrameTiming Timing { get; }
+    internal WallClock WallClock { get; }
+    internal Random Random { get; set; }
+    internal SceneRegistry Scenes { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineScheduler Routines { get; }
+    internal InvokeScheduler Invokes { get; }
+
+    public int UpdatingBehaviourCount => Lifecycle.UpdateCount;
+
+    public void SetBuildList(IEnumerable<SceneDefinition> scenes) => Scenes.SetBuildList(scenes);
+
+    /// <summary>Loads a scene at once, outside of a frame (start-up and tests).</summary>
+    public void LoadSceneNow(string name) => Scenes.LoadNow(name);
+
+    /// <summary>The system of type <typeparamref name="T"/>, created and joined to the frame on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        foreach (var system in _systems)
+            if (system is T found) return found;
+        var created = new T();
+        _systems.Add(created);
+        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        return created;
+    }
+
+    public T? FindSystem<T>() where T : EngineSystem => _systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>Starts a routine owned by no object, for engine services.</summary>
+    public Routine StartRoutine(IEnumerator body) => Routines.StartDetached(body);
+
+    internal void Destroy(EngineObject? obj, float delay) => Lifecycle.Destroy(obj, delay);
+
+    internal void DestroyImmediate(EngineObject? obj) => Lifecycle.DestroyImmediate(obj);
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds, in the documented order.</summary>
+    public void RunFrame(float deltaSeconds)
+    {
+        _current = this;
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try
+        {
+            Timing.BeginFrame(deltaSeconds);
+            Scenes.ProcessPendingLoads();
+
+            // 1. input and pointer events
+            ForEachSystem(s => s.BeforeFrame());
+
+            // 2. fixed steps
+            while (Timing.FixedAccumulator + FrameTiming.TimeEpsilon >= Timing.FixedDeltaTime)
+            {
+                Timing.FixedAccumulator -= Timing.FixedDeltaTime;
+                Timing.AdvanceFixed();
+                Timing.InFixedStep = true;
+                try
+                {
+                    Lifecycle.RunFixedUpdates();
+                    ForEachSystem(s => s.FixedStep(Timing.FixedDeltaTime));
+                    Routines.ResumeFixedWaiters();
+                }
+                finally
+                {
+                    Timing.InFixedStep = false;
+                }
+            }
+
+            // 3. main-loop work, first frames, per-frame callbacks, routines, delayed calls, systems (tweens)
+            Context.Pump();
+            Lifecycle.RunStarts();
+            Lifecycle.RunUpdates();
+            Routines.ResumeFrameWaiters();
+            Invokes.RunDue();
+            ForEachSystem(s => s.Update(Timing.DeltaTime, Timing.UnscaledDeltaTime));
+
+            // 4. late callbacks
+            Lifecycle.RunLateUpdates();
+
+            // 5. layout, 6. drawing
+            ForEachSystem(s => s.Layout());
+            ForEachSystem(s => s.Render());
+
+            // 7. end of frame
+            Routines.ResumeEndOfFrameWaiters();
+
+            // 8. deferred destruction
+            Lifecycle.PromoteDueDestroys();
+            Lifecycle.ProcessDestroys();
+            ForEachSystem(s => s.EndFrame());
+            Prefs.Flush();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+        ThrowDeferred();
+    }
+
+    /// <summary>Tells every enabled behaviour that the app gained or lost focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (App.HasFocus == hasFocus) return;
+        App.HasFocus = hasFocus;
+        Lifecycle.RunFocus(hasFocus);
+        ThrowDeferred();
+    }
+
+    /// <summary>Raises the quitting notice and gives systems a last end-of-frame pass.</summary>
+    public void Shutdown()
+    {
+        App.RaiseQuitting();
+        ForEachSystem(s => s.EndFrame());
+        Prefs.Flush();
+    }
+
+    internal void ReportException(Exception exception, object? context)
+    {
+        Log.Exception(exception, context);
+        if (RethrowExceptions) _deferredExceptions.Add(exception);
+    }
+
+    internal bool Guarded(Func<bool> condition, object? context, bool fallback)
+    {
+        try
+        {
+            return condition();
+        }
+        catch (Exception exception)
+        {
+            ReportException(exception, context);
+            return fallback;
+        }
+    }
+
+    private void ForEachSystem(Action<EngineSystem> call)
+    {
+        foreach (var system in _systems.ToArray())
+        {
+            try
+            {
+                call(system);
+            }
+            catch (Exception exception)
+            {
+                ReportException(exception, system);
+            }
+        }
+    }
+
+    private void ThrowDeferred()
+    {
+        if (_deferredExceptions.Count == 0) return;
+        var errors = _deferredExceptions.ToArray();
+        _deferredExceptions.Clear();
+        throw errors.Length == 1 ? new CallbackException(errors[0]) : new CallbackException(new AggregateException(errors));
+    }
+}
+
+/// <summary>A callback threw during a frame on a runtime that rethrows.</summary>
+public sealed class CallbackException(Exception inner) : Exception($"A callback failed: {inner.Message}", inner);

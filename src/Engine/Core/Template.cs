@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A named builder of an object tree. Instantiating builds a fresh copy named "&lt;name&gt;(Clone)"; its objects
+/// wake together, and only when the copy is active.
+/// </summary>
+public sealed class Template(string name, Func<GameObject> build)
+{
+    public string Name { get; } = name;
+
+    public GameObject Instantiate(Transform? parent = null) => Build(parent, worldPositionStays: false, null, null);
+
+    /// <summary>Builds a copy under <paramref name="parent"/> at a world position and rotation.</summary>
+    public GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Build(parent, worldPositionStays: false, position, rotation);
+
+    public T Instantiate<T>(Transform? parent = null) where T : class =>
+        Instantiate(parent).GetComponent<T>() ?? throw new InvalidOperationException($"Template '{Name}' has no {typeof(T).Name} on its root.");
+
+    private GameObject Build(Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
+    {
+        var lifecycle = Runtime.Current.Lifecycle;
+        using (lifecycle.BeginConstruction())
+        {
+            var root = build();
+            root.Name = Name + "(Clone)";
+            if (parent is not null) root.Transform.SetParent(parent, worldPositionStays);
+            if (position is { } p) root.Transform.Position = p;
+            if (rotation is { } r) root.Transform.Rotation = r;
+            return root;
+        }
+    }
+}
+
+/// <summary>Templates and data loadable by a path such as "Dev_Qelon/Prefabs/SFXManager".</summary>
+public static class Resources
+{
+    private static readonly Dictionary<string, object> Registry = new(StringComparer.Ordinal);
+
+    public static void Register(string path, object resource) => Registry[Normalize(path)] = resource;
+
+    public static T? Load<T>(string path) where T : class =>
+        Registry.TryGetValue(Normalize(path), out var resource) ? resource as T : null;
+
+    private static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
+}

@@ -1,0 +1,244 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Position, rotation and scale of a game object, and its place in the object tree.</summary>
+public class Transform : Component, IEnumerable<Transform>
+{
+    private readonly List<Transform> _children = [];
+    private Transform? _parent;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private bool _worldDirty = true;
+
+    public Transform? Parent
+    {
+        get => _parent;
+        set => SetParent(value, worldPositionStays: true);
+    }
+
+    public Transform Root => _parent is null ? this : _parent.Root;
+
+    public int ChildCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    public IReadOnlyList<Transform> Children => _children;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; Changed(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); Changed(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; Changed(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => _localRotation.ToEuler();
+        set => LocalRotation = Rotations.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorldMatrix.Translation;
+        set => LocalPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocalMatrix);
+    }
+
+    public Quaternion Rotation
+    {
+        get => _parent is null ? _localRotation : _parent.Rotation * _localRotation;
+        set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotation.ToEuler();
+        set => Rotation = Rotations.Euler(value);
+    }
+
+    /// <summary>The world scale, ignoring any skew from rotated non-uniform parents.</summary>
+    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (_worldDirty)
+            {
+                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                            Matrix4x4.CreateTranslation(_localPosition);
+                _localToWorld = _parent is null ? local : local * _parent.LocalToWorldMatrix;
+                _worldDirty = false;
+            }
+            return _localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix =>
+        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
+
+    public void Translate(Vector3 offset) => LocalPosition += offset;
+
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * Rotations.Euler(eulerDegrees);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Changes the parent; with <paramref name="worldPositionStays"/> the object keeps its place on screen.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(parent, _parent)) return;
+        if (parent is not null && (ReferenceEquals(parent, this) || parent.IsChildOf(this)))
+            throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent.Name}'.");
+
+        var worldPosition = Position;
+        var worldRotation = Rotation;
+        var worldScale = LossyScale;
+        bool wasActive = GameObject.ActiveInHierarchy;
+
+        if (_parent is null) GameObject.Scene.RemoveRoot(this);
+        else _parent._children.Remove(this);
+
+        _parent = parent;
+        if (parent is null) GameObject.Scene.AddRoot(this);
+        else
+        {
+            parent._children.Add(this);
+            if (!ReferenceEquals(parent.GameObject.Scene, GameObject.Scene)) MoveToScene(parent.GameObject.Scene);
+        }
+
+        if (worldPositionStays)
+        {
+            _localRotation = parent is null ? worldRotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRotation);
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
+            _localPosition = parent is null ? worldPosition : Vector3.Transform(worldPosition, parent.WorldToLocalMatrix);
+        }
+        Changed();
+        NotifyParentChangedInTree();
+        Runtime.Current.Lifecycle.ActiveStateChanged(GameObject, wasActive);
+    }
+
+    public int GetSiblingIndex() => _parent is null ? GameObject.Scene.RootIndexOf(this) : _parent._children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = _parent is null ? GameObject.Scene.Roots : _parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        SiblingOrderChanged();
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t._parent)
+            if (ReferenceEquals(t, other)) return true;
+        return false;
+    }
+
+    /// <summary>Finds a descendant by a path of child names ("Panel/Title"); each step looks at direct children.</summary>
+    public Transform? Find(string path)
+    {
+        Transform? current = this;
+        foreach (var part in path.Split('/'))
+        {
+            current = current._children.FirstOrDefault(c => c.Name == part);
+            if (current is null) return null;
+        }
+        return current;
+    }
+
+    /// <summary>This transform and every descendant, depth first, parents before children.</summary>
+    public IEnumerable<Transform> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var child in _children.ToArray())
+            foreach (var t in child.SelfAndDescendants())
+                yield return t;
+    }
+
+    public IEnumerator<Transform> GetEnumerator() => _children.ToList().GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>Raised for engine components (layout, rendering) after a local value changed.</summary>
+    protected virtual void OnChanged() { }
+
+    /// <summary>Raised for engine components after the order of siblings changed.</summary>
+    protected virtual void OnSiblingOrderChanged() { }
+
+    internal void DetachFromTree()
+    {
+        if (_parent is null) GameObject.Scene.RemoveRoot(this);
+        else _parent._children.Remove(this);
+        _parent = null;
+    }
+
+    internal void MoveToScene(Scene scene)
+    {
+        foreach (var t in SelfAndDescendants()) t.GameObject.Scene = scene;
+    }
+
+    private void SiblingOrderChanged()
+    {
+        OnSiblingOrderChanged();
+        _parent?.OnSiblingOrderChanged();
+    }
+
+    private void NotifyParentChangedInTree()
+    {
+        foreach (var t in SelfAndDescendants())
+            foreach (var component in t.GameObject.ComponentList.ToArray())
+                component.NotifyParentChanged();
+    }
+
+    private void Changed()
+    {
+        MarkWorldDirty();
+        OnChanged();
+    }
+
+    private void MarkWorldDirty()
+    {
+        if (_worldDirty) return;
+        _worldDirty = true;
+        foreach (var child in _children) child.MarkWorldDirty();
+    }
+
+    private static float Divide(float a, float b) => b == 0f ? a : a / b;
+}

@@ -1,0 +1,54 @@
+using System.Globalization;
+
+namespace Engine.Storage;
+
+/// <summary>Booleans, dates and encrypted strings on top of the current <see cref="Prefs"/> store.</summary>
+public static class PrefsUtility
+{
+    private static PreferenceCipher? _cipher;
+
+    /// <summary>Hands over the 32-byte key of encrypted strings; the host reads it from the build settings at start-up.</summary>
+    public static void SetEncryptionKey(ReadOnlySpan<byte> key32) =>
+        Interlocked.Exchange(ref _cipher, new PreferenceCipher(key32))?.Dispose();
+
+    /// <summary>Forgets the key; encrypted strings then read as their defaults until a key is handed over again.</summary>
+    public static void ClearEncryptionKey() => Interlocked.Exchange(ref _cipher, null)?.Dispose();
+
+    public static bool GetBool(string key, bool defaultValue = false) => Prefs.GetInt(key, defaultValue ? 1 : 0) != 0;
+
+    public static void SetBool(string key, bool value) => Prefs.SetInt(key, value ? 1 : 0);
+
+    /// <summary>The date stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it is unreadable.</summary>
+    public static DateTime GetDate(string key, DateTime defaultValue = default) =>
+        DateTime.TryParseExact(Prefs.GetString(key), "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var date)
+            ? date
+            : defaultValue;
+
+    public static void SetDate(string key, DateTime value) => Prefs.SetString(key, value.ToString("o", CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// The decrypted string under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.
+    /// With no key handed over, or a value that does not open (another key, altered, moved from another name), logs a warning.
+    /// </summary>
+    public static string GetEncryptedString(string key, string defaultValue = "")
+    {
+        var cipher = _cipher;
+        if (cipher is null)
+        {
+            Log.Warning($"Encrypted preference '{key}' read before an encryption key was handed over; using the default.");
+            return defaultValue;
+        }
+        if (!Prefs.HasKey(key)) return defaultValue;
+        if (cipher.TryOpen(key, Prefs.GetString(key), out var plaintext)) return plaintext;
+        Log.Warning($"Encrypted preference '{key}' could not be decrypted; using the default.");
+        return defaultValue;
+    }
+
+    /// <exception cref="InvalidOperationException">No encryption key was handed over.</exception>
+    public static void SetEncryptedString(string key, string value)
+    {
+        var cipher = _cipher ?? throw new InvalidOperationException(
+            $"Cannot store encrypted preference '{key}': no encryption key was handed over (call {nameof(PrefsUtility)}.{nameof(SetEncryptionKey)} at start-up).");
+        Prefs.SetString(key, cipher.Seal(key, value));
+    }
+}

@@ -1,0 +1,57 @@
+using System.Globalization;
+
+namespace Tavrin.Desktop;
+
+/// <summary>Command-line options of the desktop app.</summary>
+public sealed record DesktopOptions
+{
+    public const string Usage =
+        "usage: Tavrin.Desktop [--debug] [--data-folder PATH] [--size WIDTHxHEIGHT] [--screenshot PATH --after SECONDS]";
+
+    public bool Debug { get; init; }
+    public string? DataFolder { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string? ScreenshotPath { get; init; }
+    public float ScreenshotAfter { get; init; } = 2f;
+    public string? Error { get; init; }
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string? Next() => i + 1 < args.Count ? args[++i] : null;
+            switch (args[i])
+            {
+                case "--debug":
+                    options = options with { Debug = true };
+                    break;
+                case "--data-folder":
+                    options = Next() is { } folder ? options with { DataFolder = folder } : Fail("--data-folder needs a path");
+                    break;
+                case "--screenshot":
+                    options = Next() is { } path ? options with { ScreenshotPath = path } : Fail("--screenshot needs a path");
+                    break;
+                case "--after":
+                    options = float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0
+                        ? options with { ScreenshotAfter = seconds }
+                        : Fail("--after needs a number of seconds");
+                    break;
+                case "--size":
+                    var parts = (Next() ?? "").Split('x');
+                    options = parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0
+                        ? options with { Width = w, Height = h }
+                        : Fail("--size needs WIDTHxHEIGHT");
+                    break;
+                default:
+                    options = Fail($"unknown option '{args[i]}'");
+                    break;
+            }
+            if (options.Error is not null) return options;
+        }
+        return options;
+    }
+
+    private static DesktopOptions Fail(string message) => new() { Error = message };
+}

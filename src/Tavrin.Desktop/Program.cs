@@ -1,0 +1,15 @@
+using Tavrin;
+using Tavrin.Desktop;
+
+var options = DesktopOptions.Parse(args);
+if (options.Error is { } error)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(DesktopOptions.Usage);
+    return 2;
+}
+
+var settings = TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"));
+var runtime = TavrinApp.Start(settings, options.DataFolder ?? TavrinApp.DefaultDataFolder(), options.Debug);
+using var window = new WindowHost(runtime, options);
+return window.Run();

@@ -1,0 +1,30 @@
+using Engine.Settings;
+
+namespace Tavrin;
+
+/// <summary>The settings supplied with the build: assets/settings.json, each key overridable by TAVRIN_* variables.</summary>
+public sealed class TavrinSettings
+{
+    public const string EnvironmentPrefix = "TAVRIN_";
+
+    public static readonly string[] SecretKeys = ["GoogleClientSecret", "AppleClientSecret", "ApiKey", "PreferenceEncryptionKey"];
+
+    private readonly BuildSettings _settings;
+
+    private TavrinSettings(BuildSettings settings) => _settings = settings;
+
+    public static TavrinSettings Load(string? filePath, System.Collections.IDictionary? environment = null) =>
+        new(BuildSettings.Load(filePath, EnvironmentPrefix, SecretKeys, environment));
+
+    /// <summary>The edition: decides the splash and whether the server backend runs.</summary>
+    public string ApplicationIdentifier => _settings.Get("ApplicationIdentifier", "com.vantrel.kuvotavrin");
+
+    public string ApplicationVersion => _settings.Get("ApplicationVersion", "0.1.0");
+
+    /// <summary>The maker's server address ending in "/api"; empty when none is configured.</summary>
+    public string ServerBaseAddress => _settings.Get("ServerBaseAddress", "");
+
+    public string? Get(string key) => _settings.Get(key);
+
+    public override string ToString() => _settings.ToString();
+}

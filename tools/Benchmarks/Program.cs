@@ -1,0 +1,3 @@
+using Engine.Benchmarks;
+
+return FrameBenchmark.Run(args);
