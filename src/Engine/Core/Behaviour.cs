@@ -42,6 +42,7 @@ public abstract class Behaviour : Component
     protected virtual void FixedUpdate() { }
     protected virtual void OnApplicationFocus(bool hasFocus) { }
     protected virtual void OnTransformParentChanged() { }
+    protected virtual void OnRectTransformDimensionsChange() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
@@ -54,6 +55,11 @@ public abstract class Behaviour : Component
     internal void CallFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
+
+    internal void NotifyRectChanged()
+    {
+        if (Awoken && !IsDestroyed) Runtime.Current.Lifecycle.Guard(this, OnRectTransformDimensionsChange);
+    }
 
     internal override void NotifyParentChanged()
     {

@@ -145,7 +145,7 @@ public class Transform : Component, IEnumerable<Transform>
             _localScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
             _localPosition = parent is null ? worldPosition : Vector3.Transform(worldPosition, parent.WorldToLocalMatrix);
         }
-        Changed();
+        OnParentChanged(worldPositionStays);
         NotifyParentChangedInTree();
         Runtime.Current.Lifecycle.ActiveStateChanged(GameObject, wasActive);
     }
@@ -199,6 +199,16 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Raised for engine components (layout, rendering) after a local value changed.</summary>
     protected virtual void OnChanged() { }
 
+    /// <summary>Called after the parent changed; the local values are already those the object keeps.</summary>
+    protected virtual void OnParentChanged(bool worldPositionStays) => Changed();
+
+    /// <summary>Sets the local position without the change notice (for kinds of transform that derive it).</summary>
+    protected void SetLocalPositionSilently(Vector3 value)
+    {
+        _localPosition = value;
+        MarkWorldDirty();
+    }
+
     /// <summary>Raised for engine components after the order of siblings changed.</summary>
     protected virtual void OnSiblingOrderChanged() { }
 
@@ -227,7 +237,7 @@ public class Transform : Component, IEnumerable<Transform>
                 component.NotifyParentChanged();
     }
 
-    private void Changed()
+    protected void Changed()
     {
         MarkWorldDirty();
         OnChanged();

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+
 namespace Engine.Testing;
 
 /// <summary>
@@ -15,9 +19,75 @@ public sealed class HeadlessHost
         Runtime = new Runtime(app, seed) { RethrowExceptions = rethrowExceptions };
         if (buildList is not null) Runtime.SetBuildList(buildList);
         Clock.Set(DefaultUtcNow);
+        InputSystem.Current.Source = Input;
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>The scripted pointer, keys and text the next frames see.</summary>
+    public VirtualInput Input { get; } = new();
+
+    /// <summary>Resizes the pretend screen (pixels).</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        Runtime.App.ScreenWidth = width;
+        Runtime.App.ScreenHeight = height;
+    }
+
+    /// <summary>Draws the current frame onto a new raster surface of the screen's size.</summary>
+    public RasterSurface Render()
+    {
+        var surface = new RasterSurface(Runtime.App.ScreenWidth, Runtime.App.ScreenHeight);
+        surface.DrawFrame();
+        return surface;
+    }
+
+    public void SaveFrame(string path)
+    {
+        using var surface = Render();
+        surface.SavePng(path);
+    }
+
+    /// <summary>Presses and releases at a screen point, one frame each.</summary>
+    public void Tap(Vector2 screenPoint)
+    {
+        Input.MoveTo(screenPoint);
+        Input.Press();
+        Step();
+        Input.Release();
+        Step();
+    }
+
+    /// <summary>Taps the centre of an element.</summary>
+    public void Tap(RectTransform target) => Tap(ScreenCenterOf(target));
+
+    /// <summary>Presses at <paramref name="from"/>, moves in <paramref name="steps"/> frames to <paramref name="to"/>, and releases there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 10)
+    {
+        Input.MoveTo(from);
+        Input.Press();
+        Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            Input.MoveTo(Vector2.Lerp(from, to, i / (float)steps));
+            Step();
+        }
+        Input.Release();
+        Step();
+    }
+
+    /// <summary>The screen point at the centre of an element (through the camera for world-space canvases).</summary>
+    public static Vector2 ScreenCenterOf(RectTransform target)
+    {
+        var center = target.WorldRect.Center;
+        var canvas = target.GameObject.GetComponentInParent<Canvas>();
+        if (canvas?.RootCanvas.RenderMode == RenderMode.WorldSpace && Camera.Main is { } camera)
+        {
+            var screen = camera.WorldToScreenPoint(new Vector3(center, 0f));
+            return new Vector2(screen.X, screen.Y);
+        }
+        return center;
+    }
 
     public float FrameStep { get; }
 

@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>What an input source reports for one frame: the pointer (screen pixels, y up), buttons, keys and typed text.</summary>
+public sealed class InputSnapshot
+{
+    public Vector2 PointerPosition { get; set; }
+    public bool[] Buttons { get; } = new bool[3];
+    public HashSet<Key> KeysHeld { get; } = [];
+    public string Text { get; set; } = "";
+    public float Scroll { get; set; }
+
+    public void CopyFrom(InputSnapshot other)
+    {
+        PointerPosition = other.PointerPosition;
+        Array.Copy(other.Buttons, Buttons, Buttons.Length);
+        KeysHeld.Clear();
+        KeysHeld.UnionWith(other.KeysHeld);
+        Text = other.Text;
+        Scroll = other.Scroll;
+    }
+}
+
+/// <summary>Where input comes from: the window, or a script in a test.</summary>
+public interface IInputSource
+{
+    /// <summary>Fills <paramref name="snapshot"/> with this frame's state.</summary>
+    void Poll(InputSnapshot snapshot);
+}
+
+/// <summary>Input driven by code: tests move, press and type, and the next frame sees it.</summary>
+public sealed class VirtualInput : IInputSource
+{
+    private readonly InputSnapshot _state = new();
+    private string _pendingText = "";
+
+    public Vector2 Position => _state.PointerPosition;
+
+    public void MoveTo(Vector2 position) => _state.PointerPosition = position;
+
+    public void Press(int button = 0) => _state.Buttons[button] = true;
+
+    public void Release(int button = 0) => _state.Buttons[button] = false;
+
+    public void KeyDown(Key key) => _state.KeysHeld.Add(key);
+
+    public void KeyUp(Key key) => _state.KeysHeld.Remove(key);
+
+    public void Type(string text) => _pendingText += text;
+
+    public void Poll(InputSnapshot snapshot)
+    {
+        snapshot.CopyFrom(_state);
+        snapshot.Text = _pendingText;
+        _pendingText = "";
+    }
+}
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One touch: on the desktop the mouse's primary button acts as the single finger.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, float DeltaTime, int TapCount, TouchPhase Phase)
+{
+    public Vector2 RawPosition => Position;
+}

@@ -1,0 +1,106 @@
+using SkiaSharp;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws each frame onto the target the host supplies: the camera's background and the world's drawables,
+/// then the overlay passes (screen-space canvases). Without a target nothing is drawn.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    private readonly List<Camera> _cameras = [];
+    private readonly List<IWorldDrawable> _world = [];
+    private readonly List<IOverlayPass> _overlays = [];
+    private readonly List<IWorldDrawable> _sortBuffer = [];
+
+    public static RenderSystem Current => Runtime.Current.GetSystem<RenderSystem>();
+
+    public override int Order => 100;
+
+    /// <summary>The canvas to draw on this frame and its size; set by the host.</summary>
+    public SKCanvas? Target { get; private set; }
+    public int TargetWidth { get; private set; }
+    public int TargetHeight { get; private set; }
+
+    /// <summary>Used when no camera exists.</summary>
+    public Color ClearColor { get; set; } = new(1f, 0.96f, 0.86f);
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    public int FramesDrawn { get; private set; }
+
+    public void SetTarget(SKCanvas? canvas, int width, int height)
+    {
+        Target = canvas;
+        TargetWidth = width;
+        TargetHeight = height;
+    }
+
+    public void Register(Camera camera)
+    {
+        if (_cameras.Contains(camera)) return;
+        _cameras.Add(camera);
+        _cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+    }
+
+    public void Unregister(Camera camera) => _cameras.Remove(camera);
+
+    public void Register(IWorldDrawable drawable)
+    {
+        if (!_world.Contains(drawable)) _world.Add(drawable);
+    }
+
+    public void Unregister(IWorldDrawable drawable) => _world.Remove(drawable);
+
+    public void Register(IOverlayPass pass)
+    {
+        if (!_overlays.Contains(pass)) _overlays.Add(pass);
+    }
+
+    public void Unregister(IOverlayPass pass) => _overlays.Remove(pass);
+
+    public override void Render()
+    {
+        if (Target is not { } canvas) return;
+        Draw(canvas, TargetWidth, TargetHeight);
+    }
+
+    /// <summary>Draws the current frame onto any canvas (the host's target, or a raster surface for a test).</summary>
+    public void Draw(SKCanvas canvas, int width, int height)
+    {
+        var context = new DrawContext(canvas, width, height);
+        canvas.ResetMatrix();
+        var camera = Camera.Main;
+        canvas.Clear(DrawContext.Convert(camera?.BackgroundColor ?? ClearColor));
+        if (camera is not null)
+        {
+            context.View = camera.WorldToScreenMatrix;
+            _sortBuffer.Clear();
+            _sortBuffer.AddRange(_world);
+            _sortBuffer.Sort(CompareWorld);
+            foreach (var drawable in _sortBuffer)
+            {
+                canvas.Save();
+                context.Alpha = 1f;
+                drawable.DrawWorld(context);
+                canvas.Restore();
+            }
+        }
+        context.View = System.Numerics.Matrix4x4.Identity;
+        foreach (var pass in _overlays.OrderBy(p => p.Order))
+        {
+            canvas.Save();
+            context.Alpha = 1f;
+            pass.DrawOverlay(context);
+            canvas.Restore();
+        }
+        canvas.ResetMatrix();
+        FramesDrawn++;
+    }
+
+    private static int CompareWorld(IWorldDrawable a, IWorldDrawable b)
+    {
+        int order = a.SortingOrder.CompareTo(b.SortingOrder);
+        return order != 0 ? order : b.Depth.CompareTo(a.Depth);
+    }
+}
