@@ -6,7 +6,7 @@ namespace Tavrin.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Tavrin.Desktop [--debug] [--data-folder PATH] [--size WIDTHxHEIGHT] [--screenshot PATH --after SECONDS]";
+        "usage: Tavrin.Desktop [--debug] [--data-folder PATH] [--size WIDTHxHEIGHT] [--screenshot PATH --after SECONDS] [--raster]";
 
     public bool Debug { get; init; }
     public string? DataFolder { get; init; }
@@ -14,6 +14,7 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 720;
     public string? ScreenshotPath { get; init; }
     public float ScreenshotAfter { get; init; } = 2f;
+    public bool ForceRaster { get; init; }
     public string? Error { get; init; }
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -24,6 +25,9 @@ public sealed record DesktopOptions
             string? Next() => i + 1 < args.Count ? args[++i] : null;
             switch (args[i])
             {
+                case "--raster":
+                    options = options with { ForceRaster = true };
+                    break;
                 case "--debug":
                     options = options with { Debug = true };
                     break;

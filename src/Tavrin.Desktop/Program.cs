@@ -9,6 +9,7 @@ if (options.Error is { } error)
     return 2;
 }
 
+using var console = Engine.Log.AddSink(entry => Console.Error.WriteLine($"[{entry.Level}] {entry.Message}"));
 var settings = TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"));
 var runtime = TavrinApp.Start(settings, options.DataFolder ?? TavrinApp.DefaultDataFolder(), options.Debug);
 using var window = new WindowHost(runtime, options);

@@ -9,6 +9,8 @@ public sealed class WindowHost : IDisposable
 {
     private readonly Runtime _runtime;
     private readonly DesktopOptions _options;
+    private readonly IFramePresenter _presenter;
+    private bool _vsync;
 
     public WindowHost(Runtime runtime, DesktopOptions options)
     {
@@ -22,6 +24,10 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         runtime.App.RefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         runtime.App.OpenUrl = OpenInBrowser;
+        _vsync = QualitySettings.VSyncCount > 0;
+        InputSystem.Current.Source = new RaylibInput();
+        _presenter = options.ForceRaster ? new RasterPresenter() : GlPresenter.TryCreate() ?? (IFramePresenter)new RasterPresenter();
+        Log.Info($"Drawing with {_presenter.Kind}.");
     }
 
     public int Run()
@@ -36,8 +42,10 @@ public sealed class WindowHost : IDisposable
                 appliedFrameRate = Application.TargetFrameRate;
                 Raylib.SetTargetFPS(appliedFrameRate > 0 ? appliedFrameRate : 0);
             }
-            _runtime.App.ScreenWidth = Raylib.GetScreenWidth();
-            _runtime.App.ScreenHeight = Raylib.GetScreenHeight();
+            ApplyVSync();
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            _runtime.App.ScreenWidth = width;
+            _runtime.App.ScreenHeight = height;
             _runtime.SetFocus(Raylib.IsWindowFocused());
 
             double now = clock.Elapsed.TotalSeconds;
@@ -45,7 +53,7 @@ public sealed class WindowHost : IDisposable
             last = now;
 
             Raylib.BeginDrawing();
-            DrawPlaceholder();
+            _presenter.Present(width, height);
             Raylib.EndDrawing();
 
             if (_options.ScreenshotPath is { } path && now >= _options.ScreenshotAfter)
@@ -58,17 +66,19 @@ public sealed class WindowHost : IDisposable
         return 0;
     }
 
-    public void Dispose() => Raylib.CloseWindow();
-
-    /// <summary>Until the drawing layer lands, the window shows which scene runs.</summary>
-    private static void DrawPlaceholder()
+    public void Dispose()
     {
-        Raylib.ClearBackground(new Raylib_cs.Color(255, 214, 102, 255));
-        var text = $"Tavrin - {SceneManager.ActiveScene.Name}";
-        int size = Math.Max(20, Raylib.GetScreenHeight() / 12);
-        int width = Raylib.MeasureText(text, size);
-        Raylib.DrawText(text, (Raylib.GetScreenWidth() - width) / 2, (Raylib.GetScreenHeight() - size) / 2, size,
-            new Raylib_cs.Color(64, 48, 120, 255));
+        _presenter.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void ApplyVSync()
+    {
+        bool wanted = QualitySettings.VSyncCount > 0;
+        if (wanted == _vsync) return;
+        _vsync = wanted;
+        if (wanted) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     private static void SaveScreenshot(string path)

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Tavrin;
 
@@ -7,6 +8,10 @@ public static class GameScenes
 {
     public static IReadOnlyList<SceneDefinition> BuildList { get; } =
     [
-        new("Start", () => new GameObject("Start")),
+        new("Start", () =>
+        {
+            var canvas = UiBuilder.CreateCanvas("Canvas");
+            canvas.Child("Title").Fill().With<Label>(l => { l.Text = "Tavrin"; l.FontSize = 120; l.Color = new Color(0.25f, 0.19f, 0.47f); });
+        }),
     ];
 }
