@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -19,6 +20,10 @@ public sealed class Canvas : Behaviour
     public float ScaleFactor { get; internal set; } = 1f;
 
     public RectTransform RectTransform => (RectTransform)Transform;
+
+    internal IWorldDrawable WorldDrawable => _worldDrawable ??= new WorldCanvasDrawable(this);
+
+    private IWorldDrawable? _worldDrawable;
 
     /// <summary>True for a canvas with no canvas above it.</summary>
     public bool IsRoot => Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null;
@@ -113,5 +118,19 @@ public sealed class CanvasGroup : Behaviour
             if (group.IgnoreParentGroups) break;
         }
         return (alpha, interactable, blocks);
+    }
+}
+
+/// <summary>Draws a root world-space canvas among the world's drawables, through the camera.</summary>
+internal sealed class WorldCanvasDrawable(Canvas canvas) : IWorldDrawable
+{
+    public int SortingOrder => canvas.SortOrder;
+
+    public float Depth => canvas.Transform.Position.Z;
+
+    public void DrawWorld(DrawContext context)
+    {
+        if (canvas.RenderMode != RenderMode.WorldSpace || !canvas.IsRoot || !canvas.IsActiveAndEnabled) return;
+        UISystem.DrawTree(canvas.Transform, context, 1f);
     }
 }

@@ -27,10 +27,15 @@ public sealed class UISystem : EngineSystem, IOverlayPass, IRaycaster
         if (_canvases.Contains(canvas)) return;
         _canvases.Add(canvas);
         RenderSystem.Current.Register(this);
+        RenderSystem.Current.Register(canvas.WorldDrawable);
         EventSystem.Current.AddRaycaster(this);
     }
 
-    public void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    public void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        RenderSystem.Current.Unregister(canvas.WorldDrawable);
+    }
 
     public override void Layout()
     {

@@ -27,6 +27,28 @@ public class DrawingTests
     }
 
     [Fact]
+    public void A_world_space_canvas_is_drawn_and_hit_through_the_camera()
+    {
+        var host = new HeadlessHost();
+        host.SetScreenSize(200, 100);
+        new GameObject("Main Camera") { Tag = Engine.Rendering.Camera.MainCameraTag }
+            .AddComponent<Engine.Rendering.Camera>().BackgroundColor = Color.Black;
+        var world = new GameObject("World", typeof(RectTransform));
+        world.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        world.Size(2, 2);
+        world.Transform.Position = new System.Numerics.Vector3(3, 0, 0);
+        world.Child("Card").Fill().With<Swatch>(s => s.Color = Color.Red);
+        host.Step();
+
+        using var frame = host.Render();
+        // 5 units of half height over 50 pixels: 10 pixels a unit, the card spans x 120..140, y 40..60.
+        Assert.Equal(new SKColor(255, 0, 0), frame.GetPixel(130, 50));
+        Assert.Equal(new SKColor(0, 0, 0), frame.GetPixel(115, 50));
+        var hits = EventSystem.Current.RaycastAll(new System.Numerics.Vector2(130, 50));
+        Assert.Equal("Card", hits[0].GameObject!.Name);
+    }
+
+    [Fact]
     public void A_rect_mask_clips_its_children()
     {
         var host = new HeadlessHost();
