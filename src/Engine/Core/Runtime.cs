@@ -11,6 +11,7 @@ public sealed class Runtime
 {
     private static Runtime? _current;
     private readonly List<EngineSystem> _systems = [];
+    private EngineSystem[] _systemsSnapshot = [];
     private readonly List<Exception> _deferredExceptions = [];
 
     public Runtime(AppState? app = null, int? seed = null)
@@ -61,6 +62,7 @@ public sealed class Runtime
         var created = new T();
         _systems.Add(created);
         _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        _systemsSnapshot = [.. _systems];
         return created;
     }
 
@@ -174,7 +176,7 @@ public sealed class Runtime
 
     private void ForEachSystem(Action<EngineSystem> call)
     {
-        foreach (var system in _systems.ToArray())
+        foreach (var system in _systemsSnapshot)
         {
             try
             {

@@ -11,7 +11,8 @@ namespace Engine.Tweening;
 /// After its delay the tween starts: it reads its start values, then runs OnStart and OnPlay. A tween whose target is a
 /// destroyed <see cref="EngineObject"/> is killed quietly (OnKill runs, OnComplete does not). A tween inside a sequence
 /// is driven by the sequence: its own pause, play, restart, rewind, complete, time scale and update mode are not used.
-/// Exceptions from callbacks are logged and the tween goes on; an exception from a getter or setter kills the tween.
+/// Exceptions from callbacks are reported like other engine callbacks' (logged; on a runtime that rethrows, raised after
+/// the frame) and the tween goes on; an exception from a getter or setter also kills the tween.
 /// </remarks>
 public abstract class Tween
 {
@@ -72,7 +73,7 @@ public abstract class Tween
     internal bool IsLiveRoot => !_killed && Owner is null;
     internal virtual bool IsSpeedBased => false;
 
-    /// <summary>Raised by every jump, kill, restart or rewind, so that a step interrupted by one of its callbacks stops.</summary>
+    /// <summary>Counts every jump, kill, restart and rewind, so that a step interrupted by one of its own callbacks stops there.</summary>
     private protected int Generation { get; private set; }
 
     /// <summary>Seconds per loop; for a speed-based tween known once it starts. Infinite for a speed of 0.</summary>
@@ -89,7 +90,10 @@ public abstract class Tween
         }
     }
 
-    /// <summary>The duration of one loop, or of all loops (infinite when endless), after the delay.</summary>
+    /// <summary>
+    /// Seconds of one loop, or of all loops (infinite when endless), not counting the delay. A speed-based tween knows its
+    /// duration once it starts (0 before); at a speed of 0 it is infinite.
+    /// </summary>
     public float Duration(bool includeLoops = true) => (float)(includeLoops ? TotalDuration : LoopDuration);
 
     /// <summary>Seconds played since the delay ended, over all loops or within the current one.</summary>
@@ -181,12 +185,13 @@ public abstract class Tween
     /// <summary>Advances a tween owned by no sequence by <paramref name="delta"/> seconds.</summary>
     internal void Advance(double delta)
     {
-        if (_killed || !_playing || _complete) return;
+        if (_killed) return;
         if (TargetDestroyed)
         {
             Kill();
             return;
         }
+        if (!_playing || _complete) return;
         if (_delayElapsed < DelaySeconds)
         {
             _delayElapsed += delta;
@@ -339,18 +344,14 @@ public abstract class Tween
         }
     }
 
-    /// <summary>Shows an earlier <paramref name="position"/>; only a sequence playing backwards moves its tweens back.</summary>
+    /// <summary>
+    /// Shows an earlier <paramref name="position"/>; only a sequence playing backwards moves its tweens back, and only
+    /// a tween of some length has an earlier position.
+    /// </summary>
     private void MoveBack(double position, bool callbacks)
     {
         _complete = false;
         double loopDuration = LoopDuration;
-        if (loopDuration <= 0)
-        {
-            _completedLoops = 0;
-            _position = 0;
-            Render(0, 0, callbacks);
-            return;
-        }
         int loop = (int)Math.Min(Math.Floor(position / loopDuration), Loops > 0 ? Loops - 1 : int.MaxValue);
         loop = Math.Max(loop, 0);
         _completedLoops = loop;

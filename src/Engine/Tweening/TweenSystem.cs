@@ -33,7 +33,16 @@ public sealed class TweenSystem : EngineSystem
             var tween = _tweens[i];
             if (!tween.IsLiveRoot) continue;
             double delta = (double)(tween.Unscaled ? unscaledDeltaTime : deltaTime) * _timeScale * tween.OwnTimeScale;
-            tween.Advance(delta);
+            try
+            {
+                tween.Advance(delta);
+            }
+            catch (Exception exception)
+            {
+                // Callbacks, getters and setters are guarded inside the tween; this keeps any other fault to its own tween.
+                Runtime.Current.ReportException(exception, tween.Target ?? tween);
+                tween.Kill();
+            }
         }
         RemoveEnded();
     }

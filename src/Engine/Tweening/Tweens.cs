@@ -76,8 +76,10 @@ public static class Tweens
 
     public static Tweener<string> To(object? target, Func<string> getter, Action<string> setter, string endValue, float duration)
     {
+        ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(endValue);
-        return Register(Tweener<string>.Create(getter, setter, endValue, duration, new TextReveal()), target);
+        // A label whose text was never set reads as empty.
+        return Register(Tweener<string>.Create(() => getter() ?? "", setter, endValue, duration, new TextReveal()), target);
     }
 
     /// <summary>A new, empty sequence; it plays from the next update unless paused.</summary>
