@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Raylib_cs;
+using Tavrin.Desktop.Audio;
 
 namespace Tavrin.Desktop;
 
@@ -10,6 +11,7 @@ public sealed class WindowHost : IDisposable
     private readonly Runtime _runtime;
     private readonly DesktopOptions _options;
     private readonly IFramePresenter _presenter;
+    private readonly RaylibAudioOutput? _audio;
     private bool _vsync;
 
     public WindowHost(Runtime runtime, DesktopOptions options)
@@ -21,6 +23,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, "Tavrin");
+        _audio = RaylibAudioOutput.Open(runtime);
         Raylib.SetExitKey(KeyboardKey.Null);
         runtime.App.RefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         runtime.App.OpenUrl = OpenInBrowser;
@@ -69,6 +72,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         _presenter.Dispose();
+        _audio?.Dispose();
         Raylib.CloseWindow();
     }
 

@@ -34,6 +34,7 @@ public sealed class VirtualInput : IInputSource
 {
     private readonly InputSnapshot _state = new();
     private string _pendingText = "";
+    private float _pendingScroll;
 
     public Vector2 Position => _state.PointerPosition;
 
@@ -49,11 +50,16 @@ public sealed class VirtualInput : IInputSource
 
     public void Type(string text) => _pendingText += text;
 
+    /// <summary>Turns the wheel by <paramref name="notches"/> for the next frame.</summary>
+    public void Scroll(float notches) => _pendingScroll += notches;
+
     public void Poll(InputSnapshot snapshot)
     {
         snapshot.CopyFrom(_state);
         snapshot.Text = _pendingText;
+        snapshot.Scroll = _pendingScroll;
         _pendingText = "";
+        _pendingScroll = 0f;
     }
 }
 

@@ -110,6 +110,7 @@ public sealed class EventSystem : EngineSystem
         _pointer.PointerPress = pressed;
 
         _pointer.PointerDrag = over is null ? null : GetEventHandler<IDragHandler>(over);
+        _pointer.UseDragThreshold = true;
         if (_pointer.PointerDrag is { } drag) Execute<IInitializePotentialDragHandler>(drag, h => h.OnInitializePotentialDrag(_pointer));
     }
 

@@ -1,0 +1,132 @@
+namespace Engine.Audio;
+
+/// <summary>
+/// A sound decoded once into float PCM (interleaved, one or two channels) and kept in memory.
+/// Clips are immutable, so one clip can be played by any number of sources at once.
+/// </summary>
+public sealed class AudioClip
+{
+    private readonly float[] _data;
+
+    private AudioClip(string name, int samples, int channels, int frequency, float[] data)
+    {
+        Name = name;
+        Samples = samples;
+        Channels = channels;
+        Frequency = frequency;
+        _data = data;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Sample frames per channel.</summary>
+    public int Samples { get; }
+
+    public int Channels { get; }
+
+    /// <summary>Sample frames per second.</summary>
+    public int Frequency { get; }
+
+    /// <summary>Seconds at pitch 1.</summary>
+    public float Length => (float)((double)Samples / Frequency);
+
+    internal ReadOnlySpan<float> Data => _data;
+
+    public override string ToString() => $"{Name} ({Channels} ch, {Frequency} Hz, {Length:0.###} s)";
+
+    /// <summary>
+    /// Copies interleaved samples into <paramref name="buffer"/> from sample frame <paramref name="offsetSamples"/> on;
+    /// a buffer that reaches past the end goes on from the clip's start, as a looping read would.
+    /// </summary>
+    public bool GetData(float[] buffer, int offsetSamples)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        if (Samples == 0 || offsetSamples < 0 || offsetSamples >= Samples)
+        {
+            Log.Error($"Audio clip '{Name}' has no sample frame {offsetSamples} to read from (it has {Samples}).");
+            return false;
+        }
+        int start = offsetSamples * Channels;
+        for (int written = 0; written < buffer.Length;)
+        {
+            int count = Math.Min(buffer.Length - written, _data.Length - start);
+            Array.Copy(_data, start, buffer, written, count);
+            written += count;
+            start = 0;
+        }
+        return true;
+    }
+
+    /// <summary>Makes a clip from interleaved samples, e.g. a mono 48 kHz clip from a recorded or computed signal.</summary>
+    public static AudioClip Create(string name, int samplesPerChannel, int channels, int frequency, float[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentOutOfRangeException.ThrowIfNegative(samplesPerChannel);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frequency);
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip has one or two channels.");
+        long needed = (long)samplesPerChannel * channels;
+        if (data.Length < needed)
+            throw new ArgumentException($"{samplesPerChannel} samples of {channels} channels need {needed} values; {data.Length} were given.", nameof(data));
+        return new AudioClip(name, samplesPerChannel, channels, frequency, data[..(int)needed]);
+    }
+
+    /// <summary>Takes ownership of already interleaved decoder output.</summary>
+    internal static AudioClip Wrap(string name, int channels, int frequency, float[] data)
+    {
+        if (channels is not (1 or 2)) throw new InvalidDataException($"it has {channels} channels; clips are mono or stereo");
+        if (frequency <= 0) throw new InvalidDataException($"its sample rate {frequency} is not positive");
+        return new AudioClip(name, data.Length / channels, channels, frequency, data);
+    }
+
+    /// <summary>
+    /// Loads a WAV or OGG Vorbis file (told apart by content, not by extension), named after the file. A missing or
+    /// unreadable file logs an error naming it and gives null.
+    /// </summary>
+    public static AudioClip? Load(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            Log.Error("An audio clip was asked for without a file path.");
+            return null;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error(exception is FileNotFoundException or DirectoryNotFoundException
+                ? $"Audio file '{path}' was not found."
+                : $"Audio file '{path}' could not be read: {exception.Message}");
+            return null;
+        }
+        string name = Path.GetFileNameWithoutExtension(path);
+        if (WavDecoder.LooksLikeWav(bytes)) return Decode(bytes, name, path, "WAV", WavDecoder.Decode);
+        if (OggDecoder.LooksLikeOgg(bytes)) return Decode(bytes, name, path, "OGG Vorbis", OggDecoder.Decode);
+        Log.Error($"Audio file '{path}' is neither WAV nor OGG Vorbis.");
+        return null;
+    }
+
+    /// <summary>Decodes the bytes of a WAV file (PCM 8, 16, 24 or 32 bit, or 32-bit float); damaged data logs an error and gives null.</summary>
+    public static AudioClip? FromWav(byte[] bytes, string name = "wav") =>
+        Decode(bytes, name, name, "WAV", WavDecoder.Decode);
+
+    /// <summary>Decodes the bytes of an OGG Vorbis file; damaged data logs an error and gives null.</summary>
+    public static AudioClip? FromOgg(byte[] bytes, string name = "ogg") =>
+        Decode(bytes, name, name, "OGG Vorbis", OggDecoder.Decode);
+
+    private static AudioClip? Decode(byte[] bytes, string name, string origin, string format, Func<byte[], string, AudioClip> decode)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        try
+        {
+            return decode(bytes, name);
+        }
+        catch (InvalidDataException exception)
+        {
+            Log.Error($"Audio file '{origin}' could not be read as {format}: {exception.Message}.");
+            return null;
+        }
+    }
+}
