@@ -26,10 +26,15 @@ public sealed class Runtime
         Invokes = new InvokeScheduler(this);
         Context = new MainLoopContext(e => ReportException(e, null));
         Engine.Localization.Localization.IsAlive = o => o is not EngineObject engineObject || EngineObject.IsAlive(engineObject);
+        _current?.Scenes.AbandonAll();
         _current = this;
     }
 
-    /// <summary>The runtime the static facades use: the most recently created one.</summary>
+    /// <summary>
+    /// The runtime the static facades use: the most recently created one. Creating a runtime abandons the
+    /// previous one: its objects count as destroyed at once, without callbacks, so statics that still hold
+    /// them read as none.
+    /// </summary>
     public static Runtime Current => _current ??= new Runtime();
 
     public AppState App { get; }

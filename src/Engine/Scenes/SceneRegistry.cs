@@ -93,6 +93,15 @@ internal sealed class SceneRegistry(Runtime runtime)
 
     public IEnumerable<Scene> LoadedScenes => [Active, _kept];
 
+    /// <summary>Marks every object destroyed without callbacks: the runtime is being replaced.</summary>
+    public void AbandonAll()
+    {
+        foreach (var scene in LoadedScenes)
+            foreach (var root in scene.Roots.ToArray())
+                foreach (var t in root.SelfAndDescendants().ToArray())
+                    t.GameObject.TearDown();
+    }
+
     private static IEnumerable<Transform> Walk(Transform t, bool includeInactive)
     {
         if (t.GameObject.IsDestroyed || (!includeInactive && !t.GameObject.ActiveSelf)) yield break;

@@ -266,4 +266,15 @@ public class LifecycleTests
         new GameObject("bad").AddComponent<Thrower>();
         Assert.Throws<CallbackException>(() => strict.Step());
     }
+
+    [Fact]
+    public void A_new_runtime_abandons_the_objects_of_the_previous_one_without_callbacks()
+    {
+        _ = new HeadlessHost();
+        var old = Make("old");
+        _journal.Clear();
+        _ = new HeadlessHost();
+        Assert.True(old == null);
+        Assert.Empty(_journal);
+    }
 }
