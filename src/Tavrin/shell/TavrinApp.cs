@@ -18,6 +18,19 @@ public static class TavrinApp
         return Path.Combine(root, "Tavrin");
     }
 
+    /// <summary>
+    /// Loads the translation tables: assets/translations/&lt;Language&gt;.json and the same in each area's
+    /// subfolder (shell/, accounts/, games…), merged per language.
+    /// </summary>
+    public static void LoadTranslations()
+    {
+        Localization.Reset();
+        var root = Path.Combine(AssetsFolder, "translations");
+        Localization.LoadTables(root);
+        if (!Directory.Exists(root)) return;
+        foreach (var area in Directory.GetDirectories(root).Order(StringComparer.Ordinal)) Localization.LoadTables(area);
+    }
+
     /// <summary>Creates the runtime and everything the first scene needs; the caller then runs frames.</summary>
     public static Runtime Start(TavrinSettings settings, string dataFolder, bool isDebug)
     {
@@ -32,8 +45,7 @@ public static class TavrinApp
         Log.Enabled = isDebug;
         Directory.CreateDirectory(dataFolder);
         Prefs.Use(new FilePreferenceStore(Path.Combine(dataFolder, "prefs.json")));
-        Localization.Reset();
-        Localization.LoadTables(Path.Combine(AssetsFolder, "translations"));
+        LoadTranslations();
         runtime.SetBuildList(GameScenes.BuildList);
         runtime.LoadSceneNow(GameScenes.BuildList[0].Name);
         return runtime;

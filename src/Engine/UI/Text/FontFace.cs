@@ -1,0 +1,124 @@
+using SkiaSharp;
+using HbBlob = HarfBuzzSharp.Blob;
+using HbFace = HarfBuzzSharp.Face;
+using HbFont = HarfBuzzSharp.Font;
+
+namespace Engine.UI;
+
+/// <summary>
+/// One font of a family (a weight and slant, covering some characters). It opens in two steps, each on first
+/// need: the typeface (for drawing, and for coverage when no character map was read up front; a WOFF file is
+/// decoded here, so faces never drawn cost only their name and character map), then the HarfBuzz font that
+/// shapes from the same bytes. A face whose file cannot be read covers nothing, and says so once in the log.
+/// </summary>
+internal sealed class FontFace
+{
+    private readonly Func<(SKTypeface Typeface, Func<HbBlob> Blob)> _open;
+    private readonly CharacterMap? _characters;
+    private SKTypeface? _typeface;
+    private SKFont? _probe;
+    private Func<HbBlob>? _blob;
+    private HbFont? _shaper;
+    private bool _typefaceTried, _shaperTried, _broken;
+    private float _ascent = 0.8f, _descent = 0.2f, _lineGap;
+    private int _unitsPerEm = 1000;
+
+    public FontFace(FaceInfo info, string source, Func<(SKTypeface, Func<HbBlob>)> open, CharacterMap? characters = null)
+    {
+        Info = info;
+        Source = source;
+        _open = open;
+        _characters = characters;
+    }
+
+    public FaceInfo Info { get; }
+
+    public string Family => Info.Family;
+
+    public int Weight => Info.Weight;
+
+    public bool Italic => Info.Italic;
+
+    /// <summary>Where the face came from (a file path), for log lines.</summary>
+    public string Source { get; }
+
+    public SKTypeface Typeface => OpenTypeface() ? _typeface! : SKTypeface.Default;
+
+    /// <summary>The HarfBuzz font, scaled so that positions come out in design units; null for a broken face.</summary>
+    public HbFont? Shaper => OpenShaper() ? _shaper : null;
+
+    /// <summary>Design units per em.</summary>
+    public int UnitsPerEm => OpenShaper() ? _unitsPerEm : 1000;
+
+    /// <summary>Font-wide extents as fractions of the em: ascent and descent positive, and the line gap.</summary>
+    public float Ascent => OpenShaper() ? _ascent : 0.8f;
+    public float Descent => OpenShaper() ? _descent : 0.2f;
+    public float LineGap => OpenShaper() ? _lineGap : 0f;
+
+    public bool Covers(int codepoint) =>
+        !_broken && (_characters?.Contains(codepoint) ?? (OpenTypeface() && _probe!.ContainsGlyph(codepoint)));
+
+    public bool CoversAll(ReadOnlySpan<int> codepoints)
+    {
+        foreach (int codepoint in codepoints)
+            if (!Covers(codepoint)) return false;
+        return true;
+    }
+
+    /// <summary>Wraps a typeface Skia already has (the last-resort default), shaped from its own font data.</summary>
+    public static FontFace FromTypeface(SKTypeface typeface, string source) =>
+        new(new FaceInfo(typeface.FamilyName, typeface.FontWeight, typeface.IsItalic), source, () => (typeface, () =>
+        {
+            using var stream = typeface.OpenStream(out _) ?? throw new InvalidDataException("The typeface has no font data.");
+            var bytes = new byte[stream.Length];
+            stream.Read(bytes, bytes.Length);
+            return HbBlob.FromStream(new MemoryStream(bytes));
+        }));
+
+    private bool OpenTypeface()
+    {
+        if (_typefaceTried) return !_broken;
+        _typefaceTried = true;
+        Guard(() =>
+        {
+            (_typeface, _blob) = _open();
+            _probe = new SKFont(_typeface);
+        });
+        return !_broken;
+    }
+
+    private bool OpenShaper()
+    {
+        if (_shaperTried || !OpenTypeface()) return !_broken;
+        _shaperTried = true;
+        Guard(() =>
+        {
+            using var blob = _blob!();
+            using var face = new HbFace(blob, 0);
+            _unitsPerEm = Math.Max(face.UnitsPerEm, 1);
+            _shaper = new HbFont(face);
+            _shaper.SetScale(_unitsPerEm, _unitsPerEm);
+            if (_shaper.TryGetHorizontalFontExtents(out var extents) && extents.Ascender - extents.Descender > 0)
+            {
+                _ascent = extents.Ascender / (float)_unitsPerEm;
+                _descent = -extents.Descender / (float)_unitsPerEm;
+                _lineGap = Math.Max(extents.LineGap, 0) / (float)_unitsPerEm;
+            }
+        });
+        _blob = null;
+        return !_broken;
+    }
+
+    private void Guard(Action open)
+    {
+        try
+        {
+            open();
+        }
+        catch (Exception exception) when (exception is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            _broken = true;
+            Log.Warning($"Text: font '{Source}' could not be read ({exception.Message}); it is skipped.");
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Routing;
+
+namespace Tavrin.LocalServer;
+
+/// <summary>/login, /login/{provider}, /logout, /profile and /register.</summary>
+internal sealed class AccountEndpoints(AccountStore accounts, BearerAuthorisation authorisation, LocalServerOptions options)
+{
+    private const int MinPasswordLength = 5;
+    private const int MaxNameLength = 100;
+    private const int MaxEmailLength = 254;
+    private const int MaxPhoneLength = 30;
+
+    private static readonly string[] Providers = ["google", "apple", "facebook"];
+
+    public void Map(IEndpointRouteBuilder api)
+    {
+        api.MapAnswer("/login", Login);
+        api.MapAnswer("/login/{provider}", ProviderLogin);
+        api.MapAnswer("/logout", Logout);
+        api.MapAnswer("/profile", Profile);
+        api.MapAnswer("/register", Register);
+    }
+
+    private async Task<IResult> Login(HttpContext context)
+    {
+        var body = await RequestBody.ReadAsync(context.Request);
+        var email = body.String("email");
+        var password = body.String("password");
+        var account = await accounts.FindByEmailAsync(email);
+        var matches = PasswordHashing.Matches(password, account?.Password);
+        if (account is null || !matches)
+            return Answer.Refused("Incorrect e-mail or password");
+        var token = SessionTokens.Create();
+        var user = await accounts.IssueTokenAsync(account.Id, SessionTokens.Hash(token));
+        return SignedIn(user, token);
+    }
+
+    private async Task<IResult> ProviderLogin(HttpContext context)
+    {
+        try
+        {
+            var name = ((string)context.GetRouteValue("provider")!).ToLowerInvariant();
+            if (!Providers.Contains(name))
+                throw new RequestRejectedException(StatusCodes.Status404NotFound, "Unknown sign-in provider");
+            var providerToken = (await RequestBody.ReadAsync(context.Request)).String("token");
+            if (options.AcceptProviderToken is not { } accept)
+                throw new RequestRejectedException(StatusCodes.Status401Unauthorized, $"Sign-in with {name} cannot be checked by the local server");
+            var person = accept(name, providerToken)
+                ?? throw new RequestRejectedException(StatusCodes.Status401Unauthorized, $"The {name} sign-in was not accepted");
+            var token = SessionTokens.Create();
+            var user = await accounts.SignInProviderAccountAsync(person, SessionTokens.Hash(token));
+            return SignedIn(user, token);
+        }
+        catch (RequestRejectedException refused)
+        {
+            return Results.Json(new ProviderFailure(false, refused.Message, refused.Message), AnswerJson.Default.ProviderFailure,
+                statusCode: refused.StatusCode);
+        }
+    }
+
+    private async Task<IResult> Logout(HttpContext context)
+    {
+        var session = await authorisation.RequireAsync(context.Request);
+        await RequestBody.ReadAsync(context.Request);
+        await accounts.RevokeAsync(session);
+        return Answer.Ok("Logged out");
+    }
+
+    private async Task<IResult> Profile(HttpContext context)
+    {
+        var session = await authorisation.RequireAsync(context.Request);
+        await RequestBody.ReadAsync(context.Request);
+        var user = await accounts.GetUserAsync(session.Id);
+        return Results.Json(new ProfileResult(true, "Profile loaded", user), AnswerJson.Default.ProfileResult);
+    }
+
+    private async Task<IResult> Register(HttpContext context)
+    {
+        var body = await RequestBody.ReadAsync(context.Request);
+        var name = body.String("name").Trim();
+        var email = body.String("email").Trim();
+        var phone = body.String("phone").Trim();
+        var password = body.String("password");
+
+        var problem = name.Length == 0 ? "Name is required"
+            : name.Length > MaxNameLength ? $"Name must be at most {MaxNameLength} characters long"
+            : !IsPlausibleEmail(email) ? "Enter a valid e-mail address"
+            : phone.Length > MaxPhoneLength ? $"Phone number must be at most {MaxPhoneLength} characters long"
+            : password.Length < MinPasswordLength ? $"Password must be at least {MinPasswordLength} characters long"
+            : null;
+        if (problem is not null)
+            return Answer.Refused(problem);
+
+        var created = await accounts.TryCreateAsync(new NewAccount(name, email, phone, PasswordHashing.Create(password)));
+        return created
+            ? Answer.Ok("Registration successful; you can sign in now")
+            : Answer.Refused("An account with this e-mail already exists");
+    }
+
+    private static IResult SignedIn(UserInfo user, string token) =>
+        Results.Json(new LoginResult(true, "Login successful", user, token), AnswerJson.Default.LoginResult);
+
+    private static bool IsPlausibleEmail(string email)
+    {
+        var at = email.IndexOf('@');
+        return email.Length <= MaxEmailLength
+            && at > 0
+            && at == email.LastIndexOf('@')
+            && email.IndexOf('.', at) > at + 1
+            && !email.EndsWith('.')
+            && !email.Any(char.IsWhiteSpace);
+    }
+}

@@ -1,0 +1,31 @@
+namespace Tavrin.LocalServer;
+
+/// <summary>How a <see cref="LocalServer"/> is started.</summary>
+public sealed record LocalServerOptions
+{
+    /// <summary>The only host the server binds to: it never listens beyond this machine.</summary>
+    public const string LoopbackHost = "127.0.0.1";
+
+    /// <summary>The SQLite database file; null keeps everything in memory for the server's lifetime.</summary>
+    public string? DatabasePath { get; init; }
+
+    /// <summary>Must be 127.0.0.1; anything else is refused.</summary>
+    public string Host { get; init; } = LoopbackHost;
+
+    /// <summary>The TCP port; 0 picks a free one (read it back from <see cref="LocalServer.BaseAddress"/>).</summary>
+    public int Port { get; init; }
+
+    /// <summary>The most learners one account may hold; null for no limit (the app enforces its own).</summary>
+    public int? MaxLearners { get; init; }
+
+    /// <summary>
+    /// Google, Apple and Facebook tokens cannot be verified offline, so /login/{provider} refuses every
+    /// token unless this check vouches for it. It gets the provider ("google", "apple" or "facebook") and
+    /// the token, and returns the account the token stands for, or null to refuse it. Meant for tests and
+    /// local trials; an account is created on first sign-in and matched by e-mail afterwards.
+    /// </summary>
+    public Func<string, string, ProviderAccount?>? AcceptProviderToken { get; init; }
+}
+
+/// <summary>The person a sign-in provider's token stands for.</summary>
+public sealed record ProviderAccount(string Name, string Email);

@@ -1,0 +1,149 @@
+using Microsoft.Data.Sqlite;
+
+namespace Tavrin.LocalServer;
+
+/// <summary>
+/// The server's one SQLite connection. Work runs one piece at a time, each inside its own transaction,
+/// so a request either changes everything it meant to or nothing.
+/// </summary>
+internal sealed class ServerDatabase : IDisposable
+{
+    private const string Schema = """
+        CREATE TABLE IF NOT EXISTS accounts (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            name TEXT NOT NULL,
+            email TEXT NOT NULL,
+            email_key TEXT NOT NULL UNIQUE,
+            phone TEXT NOT NULL,
+            password_hash BLOB,
+            password_salt BLOB,
+            created TEXT NOT NULL
+        );
+        CREATE TABLE IF NOT EXISTS tokens (
+            token_hash BLOB PRIMARY KEY,
+            account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            created TEXT NOT NULL,
+            revoked TEXT
+        );
+        CREATE TABLE IF NOT EXISTS learners (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            name TEXT NOT NULL,
+            avatar TEXT NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS learners_by_account ON learners(account_id);
+        CREATE TABLE IF NOT EXISTS achievements (
+            learner_id INTEGER NOT NULL REFERENCES learners(id) ON DELETE CASCADE,
+            badge INTEGER NOT NULL,
+            earned TEXT NOT NULL,
+            PRIMARY KEY (learner_id, badge)
+        );
+        CREATE TABLE IF NOT EXISTS minigame_sessions (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            learner_id INTEGER NOT NULL REFERENCES learners(id) ON DELETE CASCADE,
+            subject_id INTEGER NOT NULL,
+            minigame_id INTEGER NOT NULL,
+            level INTEGER NOT NULL,
+            duration INTEGER NOT NULL,
+            recorded TEXT NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS minigame_sessions_by_learner ON minigame_sessions(learner_id, subject_id);
+        """;
+
+    private readonly SqliteConnection connection;
+    private readonly SemaphoreSlim turn = new(1, 1);
+
+    private ServerDatabase(SqliteConnection connection) => this.connection = connection;
+
+    public static ServerDatabase Open(string? path)
+    {
+        var settings = new SqliteConnectionStringBuilder { Pooling = false, DataSource = ":memory:" };
+        if (path is not null)
+        {
+            var fullPath = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+            settings.DataSource = fullPath;
+            settings.Mode = SqliteOpenMode.ReadWriteCreate;
+        }
+        var connection = new SqliteConnection(settings.ToString());
+        try
+        {
+            connection.Open();
+            var session = new SqlSession(connection, null);
+            session.Execute("PRAGMA foreign_keys = ON;");
+            session.Execute(Schema);
+            return new ServerDatabase(connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    public async Task<T> RunAsync<T>(Func<SqlSession, T> work)
+    {
+        await turn.WaitAsync();
+        try
+        {
+            using var transaction = connection.BeginTransaction();
+            var result = work(new SqlSession(connection, transaction));
+            transaction.Commit();
+            return result;
+        }
+        finally
+        {
+            turn.Release();
+        }
+    }
+
+    public Task RunAsync(Action<SqlSession> work) => RunAsync(sql =>
+    {
+        work(sql);
+        return true;
+    });
+
+    public void Dispose()
+    {
+        connection.Dispose();
+        turn.Dispose();
+    }
+}
+
+/// <summary>Parameterised commands on the database within one transaction.</summary>
+internal sealed class SqlSession(SqliteConnection connection, SqliteTransaction? transaction)
+{
+    public int Execute(string sql, params (string Name, object? Value)[] parameters)
+    {
+        using var command = Command(sql, parameters);
+        return command.ExecuteNonQuery();
+    }
+
+    public long? ScalarInt64(string sql, params (string Name, object? Value)[] parameters)
+    {
+        using var command = Command(sql, parameters);
+        return command.ExecuteScalar() is long value ? value : null;
+    }
+
+    public List<T> Query<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object? Value)[] parameters)
+    {
+        using var command = Command(sql, parameters);
+        using var reader = command.ExecuteReader();
+        var rows = new List<T>();
+        while (reader.Read())
+            rows.Add(read(reader));
+        return rows;
+    }
+
+    public static string Now() => DateTimeOffset.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture);
+
+    private SqliteCommand Command(string sql, (string Name, object? Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        return command;
+    }
+}
