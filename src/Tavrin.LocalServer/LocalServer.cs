@@ -39,14 +39,17 @@ public sealed class LocalServer : IAsyncDisposable
             throw new ArgumentOutOfRangeException(nameof(options), "MaxLearners must be at least 1 when set.");
 
         var database = ServerDatabase.Open(options.DatabasePath);
+        WebApplication? app = null;
         try
         {
-            var app = Build(options, address, database);
+            app = Build(options, address, database);
             await app.StartAsync();
             return new LocalServer(app, database, BoundAddress(app));
         }
         catch
         {
+            if (app is not null)
+                await app.DisposeAsync();
             database.Dispose();
             throw;
         }

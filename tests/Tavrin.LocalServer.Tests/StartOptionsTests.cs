@@ -1,3 +1,6 @@
+using System.Net.Http.Json;
+using System.Text.Json;
+
 namespace Tavrin.LocalServer.Tests;
 
 public sealed class StartOptionsTests
@@ -19,15 +22,18 @@ public sealed class StartOptionsTests
     }
 
     [Fact]
-    public async Task A_server_in_memory_listens_on_loopback_under_api()
+    public async Task A_server_in_memory_listens_on_loopback_under_api_and_keeps_its_data_while_it_runs()
     {
         await using var server = await LocalServer.StartAsync(new LocalServerOptions());
-
-        Assert.Equal("127.0.0.1", server.BaseAddress.Host);
-        Assert.NotEqual(0, server.BaseAddress.Port);
-        Assert.Equal("/api", server.BaseAddress.AbsolutePath);
         using var client = new HttpClient();
-        var reply = await client.PostAsync(server.BaseAddress + "/learner/all", new StringContent("{}"));
-        Assert.Equal(System.Net.HttpStatusCode.Unauthorized, reply.StatusCode);
+        async Task<JsonElement> Post(string path, object body) =>
+            JsonDocument.Parse(await (await client.PostAsJsonAsync(server.BaseAddress + path, body)).Content.ReadAsStringAsync()).RootElement;
+
+        await Post("/register", new { name = "Ana", email = "ana@example.com", phone = "", password = "secret" });
+        var login = await Post("/login", new { email = "ana@example.com", password = "secret" });
+
+        Assert.Equal(("127.0.0.1", "/api"), (server.BaseAddress.Host, server.BaseAddress.AbsolutePath));
+        Assert.NotEqual(0, server.BaseAddress.Port);
+        Assert.True(login.GetProperty("success").GetBoolean());
     }
 }

@@ -120,13 +120,17 @@ public class QueryTests
         Assert.Equal(expected, Physics2D.OverlapPoint(new Vector2(x, y)) == ring);
     }
 
-    [Fact]
-    public void A_ray_from_inside_a_ring_hits_its_line()
+    // The rays meet the ring halfway along one of its segments, 2 cos(3.75°) from the centre, from inside and outside.
+    [Theory]
+    [InlineData(0f, -1f, 1.99572f - 0.1f)]
+    [InlineData(4f, 1f, 4f - 1.99572f - 0.1f)]
+    public void A_ray_meets_a_ring_edge_at_its_tolerance_from_either_side(float start, float facing, float expected)
     {
         Ring();
-        var hit = Physics2D.Raycast(Vector2.Zero, Vector2.UnitX);
-        Assert.Equal(1.9f, hit.Distance, 0.01f);
-        Assert.Equal(-1f, hit.Normal.X, 0.05f);
+        var across = new Vector2(MathF.Cos(3.75f * Maths.Deg2Rad), MathF.Sin(3.75f * Maths.Deg2Rad));
+        var hit = Physics2D.Raycast(across * start, start == 0f ? across : -across);
+        Assert.Equal(expected, hit.Distance, 1e-3f);
+        Assert.Equal(facing, Vector2.Dot(hit.Normal, across), 1e-3f);
     }
 
     [Theory]
