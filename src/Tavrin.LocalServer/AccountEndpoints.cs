@@ -46,8 +46,9 @@ internal sealed class AccountEndpoints(AccountStore accounts, BearerAuthorisatio
             var providerToken = (await RequestBody.ReadAsync(context.Request)).String("token");
             if (options.AcceptProviderToken is not { } accept)
                 throw new RequestRejectedException(StatusCodes.Status401Unauthorized, $"Sign-in with {name} cannot be checked by the local server");
-            var person = accept(name, providerToken)
-                ?? throw new RequestRejectedException(StatusCodes.Status401Unauthorized, $"The {name} sign-in was not accepted");
+            var person = accept(name, providerToken);
+            if (person is null || !IsPlausibleEmail(person.Email.Trim()))
+                throw new RequestRejectedException(StatusCodes.Status401Unauthorized, $"The {name} sign-in was not accepted");
             var token = SessionTokens.Create();
             var user = await accounts.SignInProviderAccountAsync(person, SessionTokens.Hash(token));
             return SignedIn(user, token);

@@ -48,7 +48,7 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveInHierarchy => _activeSelf && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
 
-    internal IReadOnlyList<Component> ComponentList => _components;
+    internal List<Component> ComponentList => _components;
 
     public bool CompareTag(string tag) => _tag == tag;
 

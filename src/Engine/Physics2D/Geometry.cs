@@ -184,7 +184,7 @@ internal static class Geometry
             }
         }
         if (best <= Epsilon * Epsilon) return 0f;
-        if (a.Count >= 30 && PolygonContains(a.Points, b.Points[0]))
+        if (a.Count >= 3 && PolygonContains(a.Points, b.Points[0]))
         {
             pa = pb = b.Points[0];
             return 0f;

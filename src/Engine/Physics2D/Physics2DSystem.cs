@@ -431,6 +431,9 @@ public sealed class Physics2DSystem : EngineSystem
         public bool Entered { get; set; }
         public bool Dropped { get; set; }
 
+        /// <summary>B's velocity minus A's before the contacts were resolved.</summary>
+        public Vector2 RelativeVelocity { get; set; }
+
         private List<PairContact> _previous = [];
 
         /// <summary>This step's contact points, with normals from A to B.</summary>
@@ -458,9 +461,6 @@ public sealed class Physics2DSystem : EngineSystem
 
         public void KeepImpulses(int index, float normal, float tangent) =>
             Contacts[index] = Contacts[index] with { NormalImpulse = normal, TangentImpulse = tangent };
-
-        /// <summary>B's velocity minus A's before the contacts were resolved.</summary>
-        public Vector2 RelativeVelocity { get; set; }
     }
 
     private struct PairContact

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Localization;
+using Engine.Rendering;
 using Engine.Storage;
+using Engine.UI;
 
 namespace Tavrin;
 
@@ -8,6 +10,29 @@ namespace Tavrin;
 public static class TavrinApp
 {
     public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>
+    /// The folder of the npm-installed fonts and pictures (third_party/node_modules), found by walking up from
+    /// the app's folder; the path is returned even when nothing is installed, so callers log what is missing.
+    /// </summary>
+    public static string ThirdPartyFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "third_party", "node_modules");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "third_party", "node_modules");
+    }
+
+    /// <summary>Loads the app's fonts (rounded Latin and Jawi, then a wide Arabic-script face for the letters it lacks) and the emoji pictures.</summary>
+    public static void LoadFontsAndPictures()
+    {
+        var thirdParty = ThirdPartyFolder();
+        FontLibrary.Current.LoadFolder(Path.Combine(thirdParty, "@fontsource", "baloo-bhaijaan-2", "files"));
+        FontLibrary.Current.LoadFolder(Path.Combine(thirdParty, "@fontsource", "noto-sans-arabic", "files"));
+        Emoji.Configure(Path.Combine(thirdParty, "@twemoji", "svg"), Path.Combine(AssetsFolder, "emoji", "emoji-names.json"));
+    }
 
     /// <summary>The folder that keeps preferences and learner files between runs.</summary>
     public static string DefaultDataFolder()
@@ -43,6 +68,7 @@ public static class TavrinApp
         };
         var runtime = new Runtime(app);
         Log.Enabled = isDebug;
+        LoadFontsAndPictures();
         Directory.CreateDirectory(dataFolder);
         Prefs.Use(new FilePreferenceStore(Path.Combine(dataFolder, "prefs.json")));
         LoadTranslations();
