@@ -6,7 +6,7 @@ namespace Tavrin.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Tavrin.Desktop [--debug] [--data-folder PATH] [--size WIDTHxHEIGHT] [--screenshot PATH --after SECONDS] [--raster]";
+        "usage: Tavrin.Desktop [--debug] [--data-folder PATH] [--size WIDTHxHEIGHT] [--screenshot PATH --after SECONDS] [--raster] [--demo]";
 
     public bool Debug { get; init; }
     public string? DataFolder { get; init; }
@@ -15,6 +15,7 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     public float ScreenshotAfter { get; init; } = 2f;
     public bool ForceRaster { get; init; }
+    public bool Demo { get; init; }
     public string? Error { get; init; }
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -25,6 +26,9 @@ public sealed record DesktopOptions
             string? Next() => i + 1 < args.Count ? args[++i] : null;
             switch (args[i])
             {
+                case "--demo":
+                    options = options with { Demo = true };
+                    break;
                 case "--raster":
                     options = options with { ForceRaster = true };
                     break;

@@ -12,5 +12,10 @@ if (options.Error is { } error)
 using var console = Engine.Log.AddSink(entry => Console.Error.WriteLine($"[{entry.Level}] {entry.Message}"));
 var settings = TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"));
 var runtime = TavrinApp.Start(settings, options.DataFolder ?? TavrinApp.DefaultDataFolder(), options.Debug);
+if (options.Demo)
+{
+    runtime.SetBuildList([DemoScene.Definition]);
+    runtime.LoadSceneNow(DemoScene.Name);
+}
 using var window = new WindowHost(runtime, options);
 return window.Run();

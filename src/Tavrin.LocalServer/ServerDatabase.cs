@@ -3,7 +3,7 @@ using Microsoft.Data.Sqlite;
 namespace Tavrin.LocalServer;
 
 /// <summary>
-/// The server's one SQLite connection. Work runs one piece at a time, each inside its own transaction,
+/// The server's one SQLite connection. Work runs one unit at a time, each inside its own transaction,
 /// so a request either changes everything it meant to or nothing.
 /// </summary>
 internal sealed class ServerDatabase : IDisposable
