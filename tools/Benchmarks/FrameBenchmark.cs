@@ -18,13 +18,8 @@ public static class FrameBenchmark
     private const int WarmupFrames = 200;
     private const int MeasuredFrames = 1_000;
 
-    public static int Run(string[] args)
+    public static int Run()
     {
-        if (args.Length > 0 && args[0] != "frame")
-        {
-            Console.Error.WriteLine("usage: Benchmarks [frame]");
-            return 2;
-        }
         double engine = MeasureEngine();
         double bare = MeasureBare();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -1,3 +1,15 @@
 using Engine.Benchmarks;
 
-return FrameBenchmark.Run(args);
+return args.FirstOrDefault() switch
+{
+    null or "frame" => FrameBenchmark.Run(),
+    "render" => RenderBenchmark.Run(),
+    "physics" => PhysicsBenchmark.Run(args),
+    _ => Usage(),
+};
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: Benchmarks [frame|render|physics]");
+    return 2;
+}

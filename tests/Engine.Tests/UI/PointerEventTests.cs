@@ -68,6 +68,16 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void A_drag_released_back_over_the_dragged_object_is_not_a_click()
+    {
+        var (host, canvas) = Scene();
+        Box(canvas, "Piece", 0, 0).With<Spy>();
+        host.Drag(new Vector2(20, 50), new Vector2(80, 50), steps: 3);
+        Assert.Contains("Piece.end", Spy.Journal);
+        Assert.DoesNotContain("Piece.click", Spy.Journal);
+    }
+
+    [Fact]
     public void A_drop_bubbles_to_the_nearest_ancestor_with_a_drop_handler_and_reaches_each_handler_on_it()
     {
         var (host, canvas) = Scene();

@@ -124,10 +124,11 @@ public sealed class EventSystem : EngineSystem
             if (!pastThreshold) return;
             Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(_pointer));
             _pointer.Dragging = true;
+            // A press that became a drag is no longer a tap, also when the dragged object handles clicks itself.
+            _pointer.EligibleForClick = false;
             if (_pointer.PointerPress is { } pressed && pressed != drag)
             {
                 Execute<IPointerUpHandler>(pressed, h => h.OnPointerUp(_pointer));
-                _pointer.EligibleForClick = false;
                 _pointer.PointerPress = null;
                 _pointer.RawPointerPress = null;
             }

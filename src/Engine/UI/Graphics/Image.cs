@@ -99,12 +99,21 @@ public class Image : Graphic, ILayoutElement
         var canvas = context.Canvas;
         float radius = MathF.Min(CornerRadius, MathF.Min(rect.Width, rect.Height) / 2f);
 
-        canvas.Save();
-        if (radius > 0f) canvas.ClipRoundRect(RoundRect(rect, radius), SKClipOperation.Intersect, antialias: true);
-        bool visible = Type != ImageType.Filled ||
-                       (_fill ??= new ImageFill()).Clip(canvas, rect, FillMethod, FillOrigin, _fillAmount, FillClockwise);
-        if (visible) DrawContent(canvas, rect, (_paint ??= new TintPaint()).For(DrawColor(context), _grayscale));
-        canvas.Restore();
+        var paint = (_paint ??= new TintPaint()).For(DrawColor(context), _grayscale);
+        bool clipped = radius > 0f || Type == ImageType.Filled;
+        if (clipped)
+        {
+            canvas.Save();
+            if (radius > 0f) canvas.ClipRoundRect(RoundRect(rect, radius), SKClipOperation.Intersect, antialias: true);
+            bool visible = Type != ImageType.Filled ||
+                           (_fill ??= new ImageFill()).Clip(canvas, rect, FillMethod, FillOrigin, _fillAmount, FillClockwise);
+            if (visible) DrawContent(canvas, rect, paint);
+            canvas.Restore();
+        }
+        else
+        {
+            DrawContent(canvas, rect, paint);
+        }
 
         if (OutlineWidth > 0f) DrawOutline(context, rect, radius);
     }
