@@ -1,22 +1,10 @@
 using System.Numerics;
-using Engine.Testing;
 using Engine.UI;
 
 namespace Engine.Tests.UI.Controls;
 
-/// <summary>A 400×300 screen with an unscaled canvas, so screen points are canvas units from the lower left.</summary>
-internal sealed class WidgetScene
+internal sealed class WidgetScene : UnscaledScene
 {
-    public WidgetScene()
-    {
-        Host = new HeadlessHost();
-        Host.SetScreenSize(400, 300);
-        Canvas = UiBuilder.CreateCanvas("Canvas", 400, 300);
-    }
-
-    public HeadlessHost Host { get; }
-    public GameObject Canvas { get; }
-
     /// <summary>A filled box with its lower-left corner at (x, y).</summary>
     public GameObject Box(string name, float x, float y, float width, float height, Color? color = null) =>
         Canvas.Child(name).Anchor(Anchors.BottomLeft).At(x, y).Size(width, height)

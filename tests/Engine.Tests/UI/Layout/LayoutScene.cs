@@ -1,22 +1,10 @@
 using System.Numerics;
-using Engine.Testing;
 using Engine.UI;
 
 namespace Engine.Tests.UI.Layout;
 
-/// <summary>A 400×300 screen with an unscaled canvas, so world positions are canvas units from the lower left.</summary>
-internal sealed class LayoutScene
+internal sealed class LayoutScene : UnscaledScene
 {
-    public LayoutScene()
-    {
-        Host = new HeadlessHost();
-        Host.SetScreenSize(400, 300);
-        Canvas = UiBuilder.CreateCanvas("Canvas", 400, 300);
-    }
-
-    public HeadlessHost Host { get; }
-    public GameObject Canvas { get; }
-
     /// <summary>A panel with its lower-left corner at the screen's.</summary>
     public GameObject Panel(float width, float height) =>
         Canvas.Child("Panel").Anchor(Anchors.BottomLeft).Size(width, height);
