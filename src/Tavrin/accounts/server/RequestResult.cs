@@ -1,0 +1,24 @@
+namespace Tavrin.API;
+
+/// <summary>Where a request to the server stands, in the order the HTTP client reports them.</summary>
+public enum RequestResult
+{
+    InProgress,
+    Success,
+
+    /// <summary>No answer: the server could not be reached, the address was refused, or the time-out passed.</summary>
+    ConnectionError,
+
+    /// <summary>The server answered with an HTTP error status.</summary>
+    ProtocolError,
+
+    /// <summary>The answer could not be received whole.</summary>
+    DataProcessingError,
+}
+
+public static class RequestOutcomeExtensions
+{
+    /// <summary>True when a finished request ended in a connection, protocol or data-processing error.</summary>
+    public static bool IsResultError(this RequestResult result) =>
+        result is RequestResult.ConnectionError or RequestResult.ProtocolError or RequestResult.DataProcessingError;
+}

@@ -1,0 +1,100 @@
+using System.Buffers;
+using System.Net.Http.Headers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Tavrin.API;
+
+/// <summary>
+/// The one way to the account server: its base address from the settings, one shared HTTP client, and
+/// requests built as the server expects them: POST, a JSON object body, JSON content headers and the
+/// bearer token where the endpoint asks for it.
+/// </summary>
+public static class ServerConnection
+{
+    public const string JsonMediaType = "application/json";
+    private const string ApiPathEnding = "/api";
+    private const int MaxAnswerBytes = 1 << 20;
+    private const int MaxPictureBytes = 8 << 20;
+
+    // Bodies go to an HTTP JSON API and never into a web page, so only what JSON itself requires is
+    // escaped (quotes, backslashes, control characters); other text travels as plain UTF-8.
+    private static readonly JsonWriterOptions BodyOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private static HttpClient client = CreateClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) });
+
+    /// <summary>The server's address, ending in "/api"; endpoint paths follow it directly. Empty until configured.</summary>
+    public static string BaseAddress { get; private set; } = "";
+
+    /// <summary>Sets the server's address (from the settings, or the embedded stand-in server's address).</summary>
+    public static void Configure(string? baseAddress) => BaseAddress = baseAddress?.Trim() ?? "";
+
+    /// <summary>
+    /// Starts a POST of a JSON object to base address + <paramref name="path"/>; <paramref name="writeBody"/> writes
+    /// the object's members in order (none sends "{}"). An address that is not set up, not HTTPS (plain HTTP is
+    /// allowed only to this machine) or not ending in "/api" sends nothing and ends as a connection error.
+    /// </summary>
+    /// <param name="timeoutSeconds">Engine seconds (unscaled) after which the request ends as a connection error; null waits as long as the HTTP client does.</param>
+    public static ServerCall Post(string path, Action<Utf8JsonWriter>? writeBody = null, bool authorised = true, float? timeoutSeconds = null)
+    {
+        if (!TryResolve(path, out var address, out var problem)) return ServerCall.Refused(problem);
+        var request = new HttpRequestMessage(HttpMethod.Post, address) { Content = JsonBody(writeBody) };
+        request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue(JsonMediaType));
+        if (authorised) request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + Authentication.GetToken());
+        return ServerCall.Start(client, request, MaxAnswerBytes, timeoutSeconds);
+    }
+
+    /// <summary>Starts a plain GET of a picture, with no headers and no token.</summary>
+    internal static ServerCall Download(Uri address) =>
+        ServerCall.Start(client, new HttpRequestMessage(HttpMethod.Get, address), MaxPictureBytes, timeoutSeconds: null);
+
+    /// <summary>Sends every later request through <paramref name="handler"/> (tests capture or fake the traffic).</summary>
+    internal static void UseHandler(HttpMessageHandler handler)
+    {
+        var previous = client;
+        client = CreateClient(handler);
+        previous.Dispose();
+    }
+
+    internal static bool TryResolve(string path, out Uri address, out string problem)
+    {
+        address = null!;
+        problem = Problem(BaseAddress) ?? "";
+        if (problem.Length > 0) return false;
+        if (Uri.TryCreate(BaseAddress + path, UriKind.Absolute, out var resolved))
+        {
+            address = resolved;
+            return true;
+        }
+        problem = $"The request address for \"{path}\" is not a web address.";
+        return false;
+    }
+
+    private static string? Problem(string baseAddress)
+    {
+        if (baseAddress.Length == 0) return "No server address is set up (setting ServerBaseAddress).";
+        if (!Uri.TryCreate(baseAddress, UriKind.Absolute, out var root) || root.UserInfo.Length > 0 || root.Query.Length > 0 || root.Fragment.Length > 0)
+            return $"The server address \"{baseAddress}\" is not a plain web address.";
+        if (root.Scheme != Uri.UriSchemeHttps && !(root.Scheme == Uri.UriSchemeHttp && root.IsLoopback))
+            return $"The server address \"{baseAddress}\" must use HTTPS; plain HTTP is allowed only to this machine.";
+        if (!root.AbsolutePath.EndsWith(ApiPathEnding, StringComparison.Ordinal) || baseAddress.EndsWith('/'))
+            return $"The server address \"{baseAddress}\" must end in \"{ApiPathEnding}\".";
+        return null;
+    }
+
+    private static ByteArrayContent JsonBody(Action<Utf8JsonWriter>? writeBody)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, BodyOptions))
+        {
+            writer.WriteStartObject();
+            writeBody?.Invoke(writer);
+            writer.WriteEndObject();
+        }
+        var content = new ByteArrayContent(buffer.WrittenSpan.ToArray());
+        content.Headers.ContentType = new MediaTypeHeaderValue(JsonMediaType);
+        return content;
+    }
+
+    private static HttpClient CreateClient(HttpMessageHandler handler) => new(handler, disposeHandler: true);
+}

@@ -1,0 +1,227 @@
+using Engine;
+using Engine.Animation;
+using Engine.Rendering;
+using Engine.UI;
+using static Tavrin.Accounts.AccountWidgets;
+
+namespace Tavrin.Accounts;
+
+/// <summary>
+/// The account screens as templates to build under any UI parent: the sign-in panel (with the registration
+/// panel and the error popup inside it) for the home page, and the account tab for the menu.
+/// </summary>
+public static class AccountScreens
+{
+    public const string LoginPanelPath = "Tavrin/LoginPanel";
+    public const string AccountTabPath = "Tavrin/AccountTab";
+
+    public static readonly Template LoginPanel = new("Login Panel", BuildLoginPanel);
+
+    public static readonly Template AccountTab = new("Account Tab", BuildAccountTab);
+
+    /// <summary>Makes both templates loadable by the home page's slots.</summary>
+    public static void Register()
+    {
+        Resources.Register(LoginPanelPath, LoginPanel);
+        Resources.Register(AccountTabPath, AccountTab);
+    }
+
+    private static GameObject BuildLoginPanel()
+    {
+        var root = new GameObject("Login Panel", typeof(RectTransform)).Fill().With<CanvasGroup>();
+        root.AddComponent<Animator>().Controller = ShowHideController();
+        var panel = root.AddComponent<LoginPanel>();
+        Card(root, "Backdrop", AccountsLook.Dim, radius: 0f).Fill();
+
+        var card = Card(root, "Card", AccountsLook.Card).Anchor(Anchors.Center).Size(1040, 960).With<FitInsideParent>();
+        Outline(card, AccountsLook.Accent);
+        Picture(card, "Wave", "👋").Anchor(Anchors.Top).At(0, -28).Size(120, 120);
+        Text(card, "Title", "account_login_title", "Hello, grown-up!", AccountsLook.HeadingSize, bold: true).Anchor(Anchors.Top).At(0, -156).Size(960, 76);
+        Text(card, "Subtitle", "account_login_subtitle", "Sign in to start the games.", AccountsLook.BodySize, AccountsLook.InkSoft)
+            .Anchor(Anchors.Top).At(0, -232).Size(960, 56);
+
+        FieldCaption(card, "Email Caption", "account_email", "E-mail", -300, 880);
+        panel.usernameField = Field(card, "Email", "account_email_hint", "name@example.com", InputContentType.EmailAddress);
+        panel.usernameField.GameObject.Anchor(Anchors.Top).At(0, -352).Size(880, AccountsLook.FieldHeight);
+        panel.usernameWarning = BlinkingWarning(card, "Email Warning", -454);
+
+        FieldCaption(card, "Password Caption", "account_password", "Password", -502, 880);
+        panel.passwordField = Field(card, "Password", "account_password_hint", "Your password", InputContentType.Password);
+        panel.passwordField.GameObject.Anchor(Anchors.Top).At(-62, -554).Size(756, AccountsLook.FieldHeight);
+        panel.passwordField.OnEndEdit.AddPersistentListener(_ =>
+        {
+            if (panel.passwordField.KeyboardStatus == KeyboardStatus.Done) panel.Login();
+        });
+        panel.showPasswordIcon = Emoji.Get("👁");
+        panel.hidePasswordIcon = Emoji.Get("🙈");
+        var eye = IconButton(card, "Show Password", AccountsLook.Muted, "👁", AccountsLook.FieldHeight, panel.TogglePasswordVisibility)
+            .Anchor(Anchors.Top).At(390, -554);
+        panel.passwordIcon = Get<Image>(eye.Transform.Find("Icon")!.GameObject);
+        panel.passwordWarning = BlinkingWarning(card, "Password Warning", -656);
+
+        Button(card, "Sign In", "account_signin", "Sign in", AccountsLook.Primary, AccountsLook.Card, panel.Login)
+            .Anchor(Anchors.Top).At(0, -712).Size(560, 116);
+        panel.connectingLabel = Text(card, "Connecting", "account_connecting", "Connecting…", AccountsLook.SmallSize, AccountsLook.InkSoft)
+            .Anchor(Anchors.Top).At(0, -834).Size(900, 44).Active(false);
+
+        var registration = BuildRegistrationPanel(root, panel);
+        var newAccount = Button(card, "New Account", "account_new", "New here? Create an account", AccountsLook.Card, AccountsLook.Primary,
+            () => registration.GameObject.SetActive(true)).Anchor(Anchors.Top).At(0, -876).Size(900, 72);
+        Get<Label>(newAccount.Transform.Find("Caption")!.GameObject).FontSize = AccountsLook.SmallSize;
+
+        var error = BuildErrorPopup(root);
+        registration.errorPanel = error;
+        return root;
+    }
+
+    private static RegistrationPanel BuildRegistrationPanel(GameObject parent, LoginPanel loginPanel)
+    {
+        var root = parent.Child("Registration Panel").Fill().With<CanvasGroup>();
+        var panel = root.AddComponent<RegistrationPanel>();
+        panel.loginPanel = loginPanel;
+        Card(root, "Backdrop", AccountsLook.Dim, radius: 0f).Fill();
+
+        var card = Card(root, "Card", AccountsLook.Card).Anchor(Anchors.Center).Size(1760, 980).With<FitInsideParent>();
+        Outline(card, AccountsLook.Accent);
+        Text(card, "Title", "account_register_title", "Create a grown-up account", AccountsLook.HeadingSize, bold: true)
+            .Anchor(Anchors.Top).At(0, -36).Size(1400, 80);
+        IconButton(card, "Close", AccountsLook.Muted, "✖", 96, panel.Close).Anchor(Anchors.TopRight).At(-32, -32);
+
+        (panel.nameField, panel.nameWarning) = FieldBlock(card, "Name", "account_name", "Your name", "account_name_hint", "Full name",
+            InputContentType.Standard, -420, -150, panel.ValidateName);
+        var nameWarning = panel.nameWarning.GameObject.AddComponent<TextLocalizer>();
+        nameWarning.Fallback = "Please write your name";
+        nameWarning.Key = "account_name_required";
+        (panel.emailField, panel.emailWarning) = FieldBlock(card, "Email", "account_email", "E-mail", "account_email_hint", "name@example.com",
+            InputContentType.EmailAddress, -420, -362, panel.ValidateEmail);
+        (panel.phoneField, panel.phoneWarning) = FieldBlock(card, "Phone", "account_phone", "Phone number", "account_phone_hint", "012 345 6789",
+            InputContentType.Standard, -420, -574, panel.ValidatePhone);
+        (panel.passwordField, panel.passwordWarning) = FieldBlock(card, "Password", "account_password", "Password", "account_password_rule",
+            "At least 5 characters", InputContentType.Password, 420, -150, panel.ValidatePassword);
+        (panel.passwordField2, panel.passwordWarning2) = FieldBlock(card, "Password Again", "account_password2", "Password again",
+            "account_password2_hint", "The same password", InputContentType.Password, 420, -362, panel.ValidatePassword2);
+        Picture(card, "Family", "👨‍👩‍👧").Anchor(Anchors.Top).At(420, -600).Size(150, 150);
+
+        panel.submitButton = Get<Button>(Button(card, "Submit", "account_create", "Create account", AccountsLook.Primary, AccountsLook.Card, panel.Submit)
+            .Anchor(Anchors.Top).At(0, -820).Size(640, 116));
+
+        var notice = Card(card, "Notice", AccountsLook.Success).Fill().With<CanvasGroup>();
+        panel.noticeGroup = Get<CanvasGroup>(notice);
+        Picture(notice, "Party", "🎉").Anchor(Anchors.Center).At(0, 120).Size(200, 200);
+        Text(notice, "Message", "account_created", "Account created! Signing you in…", AccountsLook.HeadingSize, AccountsLook.Card, bold: true)
+            .Anchor(Anchors.Center).At(0, -80).Size(1500, 100);
+
+        root.SetActive(false);
+        return panel;
+    }
+
+    private static LoginError BuildErrorPopup(GameObject parent)
+    {
+        var root = parent.Child("Login Error").Fill().With<CanvasGroup>(g =>
+        {
+            g.Alpha = 0f;
+            g.BlocksRaycasts = false;
+        });
+        var popup = root.AddComponent<LoginError>();
+        popup.canvasGroup = Get<CanvasGroup>(root);
+        Card(root, "Backdrop", AccountsLook.Dim, radius: 0f).Fill();
+        var card = Card(root, "Card", AccountsLook.Card).Anchor(Anchors.Center).Size(1100, 560).With<FitInsideParent>();
+        Outline(card, AccountsLook.Warning);
+        Picture(card, "Face", "🤔").Anchor(Anchors.Top).At(0, -32).Size(130, 130);
+        Text(card, "Title", "account_error_title", "Oops!", AccountsLook.HeadingSize, bold: true).Anchor(Anchors.Top).At(0, -170).Size(1000, 76);
+        popup.label = Get<Label>(AccountWidgets.Label(card, "Message", "", AccountsLook.BodySize).Anchor(Anchors.Top).At(0, -256).Size(1000, 150));
+        popup.closeButton = Get<Button>(Button(card, "Close", "account_error_ok", "OK", AccountsLook.Primary, AccountsLook.Card, popup.Hide)
+            .Anchor(Anchors.Top).At(0, -420).Size(360, 108));
+        return popup;
+    }
+
+    private static GameObject BuildAccountTab()
+    {
+        var root = new GameObject("Account Tab", typeof(RectTransform)).Fill().With<CanvasGroup>();
+        var panel = root.AddComponent<AccountPanel>();
+        Picture(root, "Family", "👨‍👩‍👧").Anchor(Anchors.Top).At(0, -20).Size(150, 150);
+        Text(root, "Title", "account_tab_title", "Grown-up account", AccountsLook.HeadingSize, bold: true).Anchor(Anchors.Top).At(0, -186).Size(900, 76);
+        panel.nameLabel = Get<Label>(AccountWidgets.Label(root, "Name", "", AccountsLook.BodySize, bold: true).Anchor(Anchors.Top).At(0, -274).Size(900, 60));
+        panel.emailLabel = Get<Label>(AccountWidgets.Label(root, "Email", "", AccountsLook.BodySize, AccountsLook.InkSoft).Anchor(Anchors.Top).At(0, -340).Size(900, 60));
+
+        var signOut = BuildSignOutCheck(root);
+        Button(root, "Refresh", "account_refresh", "Refresh", AccountsLook.Muted, AccountsLook.Ink, panel.ForceRefresh)
+            .Anchor(Anchors.Top).At(-230, -440).Size(420, 110);
+        Button(root, "Sign Out", "account_signout", "Sign out", AccountsLook.Primary, AccountsLook.Card, () => signOut.SetActive(true))
+            .Anchor(Anchors.Top).At(230, -440).Size(420, 110);
+        signOut.Transform.SetAsLastSibling();
+        return root;
+    }
+
+    private static GameObject BuildSignOutCheck(GameObject parent)
+    {
+        var root = parent.Child("Sign Out Check").Fill();
+        var logout = root.AddComponent<LogoutPanel>();
+        Card(root, "Backdrop", AccountsLook.Dim).Fill();
+        var card = Card(root, "Card", AccountsLook.Card).Anchor(Anchors.Center).Size(940, 480).With<FitInsideParent>();
+        Outline(card, AccountsLook.Accent);
+        Text(card, "Question", "account_signout_question", "Sign out on this device?", AccountsLook.HeadingSize, bold: true)
+            .Anchor(Anchors.Top).At(0, -40).Size(880, 76);
+        Text(card, "Body", "account_signout_body", "Settings and progress kept on this device will be cleared.", AccountsLook.SmallSize, AccountsLook.InkSoft)
+            .Anchor(Anchors.Top).At(0, -130).Size(860, 110);
+        Button(card, "Yes", "account_signout_yes", "Yes, sign out", AccountsLook.Warning, AccountsLook.Card, logout.Logout)
+            .Anchor(Anchors.Top).At(-215, -300).Size(400, 110);
+        Button(card, "No", "account_signout_no", "Stay signed in", AccountsLook.Muted, AccountsLook.Ink, () => root.SetActive(false))
+            .Anchor(Anchors.Top).At(215, -300).Size(400, 110);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static void FieldCaption(GameObject card, string name, string key, string fallback, float top, float width) =>
+        Text(card, name, key, fallback, AccountsLook.SmallSize, AccountsLook.Ink, TextAlignment.Left, bold: true)
+            .Anchor(Anchors.Top).At(0, top).Size(width, 48);
+
+    /// <summary>A caption, a field and the warning under it, as one block of a column.</summary>
+    private static (InputField Field, Label Warning) FieldBlock(GameObject card, string name, string captionKey, string caption,
+        string hintKey, string hint, InputContentType contentType, float x, float top, Action validate)
+    {
+        Text(card, name + " Caption", captionKey, caption, AccountsLook.SmallSize, AccountsLook.Ink, TextAlignment.Left, bold: true)
+            .Anchor(Anchors.Top).At(x, top).Size(760, 48);
+        var field = Field(card, name, hintKey, hint, contentType);
+        field.GameObject.Anchor(Anchors.Top).At(x, top - 52).Size(760, AccountsLook.FieldHeight);
+        field.OnEndEdit.AddPersistentListener(_ => validate());
+        var warning = AccountWidgets.Label(card, name + " Warning", "", AccountsLook.SmallSize, AccountsLook.Warning, TextAlignment.Left, bold: true)
+            .Anchor(Anchors.Top).At(x, top - 156).Size(760, 44).Active(false);
+        return (field, Get<Label>(warning));
+    }
+
+    /// <summary>The "Required" line under a sign-in field, hidden until the field is found empty.</summary>
+    private static CanvasGroup BlinkingWarning(GameObject card, string name, float top)
+    {
+        var warning = Text(card, name, "Required", "Required", AccountsLook.SmallSize, AccountsLook.Warning, TextAlignment.Left, bold: true)
+            .Anchor(Anchors.Top).At(0, top).Size(880, 44).With<CanvasGroup>().Active(false);
+        return Get<CanvasGroup>(warning);
+    }
+
+    private static void Outline(GameObject card, Color color)
+    {
+        var image = Get<Image>(card);
+        image.OutlineColor = color;
+        image.OutlineWidth = 8f;
+    }
+
+    /// <summary>Hidden at rest; "Show" fades the panel in as its card rises into place, and clearing it fades out and deactivates the panel.</summary>
+    private static AnimatorController ShowHideController()
+    {
+        var rest = new AnimationClip("Rest", 0.1f).Float<CanvasGroup>("", "Alpha", (0f, 0f), (0.1f, 0f));
+        var show = new AnimationClip("Show", 0.35f)
+            .Float<CanvasGroup>("", "Alpha", (0f, 0f), (0.35f, 1f))
+            .AnchoredPosition("Card", Axes.Y, (0f, -50f), (0.35f, 0f)).Smooth();
+        var hide = new AnimationClip("Hide", 0.3f)
+            .Float<CanvasGroup>("", "Alpha", (0f, 1f), (0.3f, 0f))
+            .Event(0.3f, nameof(global::LoginPanel.Deactivate));
+        return new AnimatorController("Login Panel")
+            .Bool(global::LoginPanel.ShowParameter)
+            .State("Rest", rest)
+            .State("Shown", show)
+            .State("Hidden", hide)
+            .Transition("Rest", "Shown", t => t.When(global::LoginPanel.ShowParameter))
+            .Transition("Shown", "Hidden", t => t.WhenNot(global::LoginPanel.ShowParameter))
+            .Transition("Hidden", "Shown", t => t.When(global::LoginPanel.ShowParameter));
+    }
+}

@@ -1,0 +1,9 @@
+using Engine.UI;
+
+namespace Tavrin.API;
+
+/// <summary>A scene-wired event with one text.</summary>
+public sealed class StringEvent : UIEvent<string>;
+
+/// <summary>A scene-wired event with the answer of a sign-in.</summary>
+public sealed class LoginEvent : UIEvent<LoginResult>;

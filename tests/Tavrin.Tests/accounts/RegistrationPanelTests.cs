@@ -1,0 +1,140 @@
+using Engine.Localization;
+using Engine.UI;
+
+namespace Tavrin.Tests.Accounts;
+
+public class RegistrationPanelTests
+{
+    private const string Registered = """{"success":true,"message":"Registration successful; you can sign in now"}""";
+    private const string Welcome = """{"success":true,"message":"Welcome","user":{"name":"Nur Ain","email":"nur@example.my"},"token":"tok-nur"}""";
+
+    public static TheoryData<string, string, string, string, string, string, string> Checks => new()
+    {
+        // name, e-mail, phone, password, confirmation → the warning each field shows ("" for none), as "field=text" pairs
+        { "", "nur@example.my", "012345678", "kucing", "kucing", "English", "name=Please write your name" },
+        { "Nur", "", "012345678", "kucing", "kucing", "English", "email=Required" },
+        { "Nur", "nur at example", "012345678", "kucing", "kucing", "English", "email=Invalid e-mail" },
+        { "Nur", "nur@example.my", "01234567", "kucing", "kucing", "English", "phone=Invalid phone number" },
+        { "Nur", "nur@example.my", "abcdefghi", "kucing", "kucing", "English", "" },
+        { "Nur", "nur@example.my", "012345678", "kuci", "kuci", "English", "password=Password must be at least 5 characters long password2=Password must be at least 5 characters long" },
+        { "Nur", "nur@example.my", "012345678", "kucin", "kucin", "English", "" },
+        { "Nur", "nur@example.my", "012345678", "kucing", "kucinG", "English", "password=Check your passwords password2=Check your passwords" },
+        { "Nur", "nur@example.my", "012345678", "", "kucing", "English", "password=Required" },
+        { "Nur", "nur@example.my", "", "kucing", "", "Malaysian", "phone=Wajib diisi password2=Wajib diisi" },
+        { "Nur", "nur@example", "01234567", "kucing", "kucinG", "Malaysian", "phone=Nombor telefon tidak sah password=Semak kata laluan anda password2=Semak kata laluan anda" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Checks))]
+    public void Submitting_runs_the_five_checks_and_sends_only_when_none_warns(
+        string name, string email, string phone, string password, string confirmation, string language, string warnings)
+    {
+        var screens = OpenRegistration();
+        Localization.SetLanguage(language);
+        Fill(screens, name, email, phone, password, confirmation);
+
+        screens.Registration.Submit();
+
+        Assert.Equal(warnings, Shown(screens));
+        Assert.Equal(warnings == "" ? 1 : 0, screens.App.Server.Requests.Count(r => r.Address.AbsolutePath == "/api/register"));
+    }
+
+    [Fact]
+    public void Correcting_the_confirmation_clears_both_password_warnings_and_a_lone_confirmation_leaves_the_password_warning()
+    {
+        var screens = OpenRegistration();
+        Fill(screens, "Nur", "nur@example.my", "012345678", "kucing", "kucinG");
+        screens.Registration.ValidatePassword();
+        Assert.Equal("password=Check your passwords password2=Check your passwords", Shown(screens));
+
+        screens.Registration.passwordField2!.Text = "kucing";
+        screens.Registration.ValidatePassword2();
+        Assert.Equal("", Shown(screens));
+
+        screens.Registration.passwordField!.Text = "";
+        screens.Registration.ValidatePassword();
+        screens.Registration.passwordField2.Text = "harimau";
+        screens.Registration.ValidatePassword2();
+        Assert.Equal("password=Required", Shown(screens));
+    }
+
+    [Fact]
+    public void A_registration_signs_in_with_the_same_address_and_password_and_opens_the_welcome_panel()
+    {
+        var screens = OpenRegistration();
+        screens.App.Server.AnswerWith(request => ScriptedServer.Json(System.Net.HttpStatusCode.OK,
+            request.Address.AbsolutePath.EndsWith("/register") ? Registered : Welcome));
+        Fill(screens, "Nur \"Ain\"", "nur@example.my", "012345678", "kucing", "kucing");
+
+        screens.Tap("Registration Panel/Card/Submit");
+        screens.Host.StepSeconds(0.5f);
+
+        Assert.Equal(["/api/register", "/api/login"], screens.App.Server.Requests.Select(r => r.Address.AbsolutePath));
+        Assert.Equal("""{"name":"Nur \"Ain\"","email":"nur@example.my","phone":"012345678","password":"kucing"}""", screens.App.Server.Requests[0].BodyText);
+        Assert.Equal("""{"email":"nur@example.my","password":"kucing"}""", screens.App.Server.Requests[1].BodyText);
+        Assert.False(screens.Root.ActiveSelf);
+        Assert.True(screens.Welcome.ActiveSelf);
+        Assert.Equal("tok-nur", Tavrin.API.Authentication.GetToken());
+    }
+
+    [Fact]
+    public void A_refused_registration_shows_the_message_and_keeps_the_form_as_typed()
+    {
+        var screens = OpenRegistration();
+        screens.App.Server.AnswerJson("""{"success":false,"message":"An account with this e-mail already exists"}""");
+        Fill(screens, "Nur", "nur@example.my", "012345678", "kucing", "kucing");
+
+        screens.Registration.Submit();
+        screens.Host.StepSeconds(0.5f);
+
+        Assert.Equal("An account with this e-mail already exists", screens.Error.label!.Text);
+        Assert.Equal(1f, screens.Error.canvasGroup!.Alpha, 0.01f);
+        Assert.True(screens.Registration.GetComponent<CanvasGroup>()!.Interactable);
+        Assert.Equal("nur@example.my", screens.Registration.emailField!.Text);
+        Assert.Single(screens.App.Server.Requests);
+    }
+
+    [Fact]
+    public void Closing_slides_the_panel_away_and_opening_it_again_starts_empty()
+    {
+        var screens = OpenRegistration();
+        Fill(screens, "Nur", "nur@example.my", "012345678", "kucing", "kucing");
+
+        screens.Tap("Registration Panel/Card/Close");
+        screens.Host.StepSeconds(0.5f);
+        Assert.False(screens.Registration.GameObject.ActiveSelf);
+
+        screens.Tap("Card/New Account");
+        Assert.Equal("", screens.Registration.emailField!.Text);
+    }
+
+    private static PanelsHost OpenRegistration()
+    {
+        var screens = new PanelsHost();
+        screens.Tap("Card/New Account");
+        screens.Host.StepSeconds(0.5f);
+        return screens;
+    }
+
+    private static void Fill(PanelsHost screens, string name, string email, string phone, string password, string confirmation)
+    {
+        var panel = screens.Registration;
+        panel.nameField!.Text = name;
+        panel.emailField!.Text = email;
+        panel.phoneField!.Text = phone;
+        panel.passwordField!.Text = password;
+        panel.passwordField2!.Text = confirmation;
+    }
+
+    private static string Shown(PanelsHost screens)
+    {
+        var panel = screens.Registration;
+        return string.Join(" ", new[]
+            {
+                ("name", panel.nameWarning!), ("email", panel.emailWarning!), ("phone", panel.phoneWarning!),
+                ("password", panel.passwordWarning!), ("password2", panel.passwordWarning2!),
+            }
+            .Where(w => w.Item2.GameObject.ActiveSelf)
+            .Select(w => $"{w.Item1}={w.Item2.Text}"));
+    }
+}
