@@ -1,5 +1,4 @@
 using Engine;
-using Engine.UI;
 
 namespace Tavrin;
 
@@ -8,10 +7,9 @@ public static class GameScenes
 {
     public static IReadOnlyList<SceneDefinition> BuildList { get; } =
     [
-        new("Start", () =>
-        {
-            var canvas = UiBuilder.CreateCanvas("Canvas");
-            canvas.Child("Title").Fill().With<Label>(l => { l.Text = "Tavrin"; l.FontSize = 120; l.Color = new Color(0.25f, 0.19f, 0.47f); });
-        }),
+        StartupScenes.Start,
+        StartupScenes.Brand,
+        StartupScenes.Main,
+        HomepageScene.Definition,
     ];
 }

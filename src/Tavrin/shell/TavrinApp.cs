@@ -72,6 +72,7 @@ public static class TavrinApp
         Directory.CreateDirectory(dataFolder);
         Prefs.Use(new FilePreferenceStore(Path.Combine(dataFolder, "prefs.json")));
         LoadTranslations();
+        Resources.Register(TransitionTemplates.PindoraPath, TransitionTemplates.Pindora);
         runtime.SetBuildList(GameScenes.BuildList);
         runtime.LoadSceneNow(GameScenes.BuildList[0].Name);
         return runtime;

@@ -1,0 +1,129 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+using Tavrin;
+
+/// <summary>
+/// The home page's header: a bar that slides down from the top edge with the back button, the title window and the
+/// level bar; the language toggle stands in while the header is away.
+/// </summary>
+public sealed class HomeHeader : Behaviour
+{
+    public RectTransform? panel;
+    public Button? backButton;
+    public RectTransform? levelContainer;
+    public RectTransform? titleBar;
+    public Label? titleName, titleSubject;
+    public GameObject? languageToggle;
+    public HeaderTitleResize? headerTitle;
+
+    public Vector2 titleBarShowPos, titleBarHidePos, backButtonShowPos, backButtonHidePos;
+
+    public Vector2 titlePosLeft => new(-titleName!.RectTransform.Rect.Width, 0f);
+
+    public Vector2 titlePosRight => new(titleName!.RectTransform.Rect.Width, 0f);
+
+    private RectTransform BackGraphic => backButton!.TargetGraphic!.RectTransform;
+
+    protected override void Awake()
+    {
+        var p = titleBar!.AnchoredPosition;
+        titleBarShowPos = p;
+        titleBarHidePos = new Vector2(p.X - titleBar.Rect.Width - p.X, p.Y);
+        var q = BackGraphic.AnchoredPosition;
+        backButtonShowPos = q;
+        backButtonHidePos = new Vector2(q.X - (BackGraphic.Rect.Width + q.X), q.Y);
+    }
+
+    public void Show() => Show(null);
+
+    /// <summary>Slides the header in; when it is down, clears the code-added back listeners and runs <paramref name="callback"/>.</summary>
+    public void Show(Action? callback) =>
+        panel!.TweenAnchorPosY(0f, 0.5f).SetEase(Ease.OutQuad).OnComplete(() =>
+        {
+            titleBar!.TweenAnchorPos(titleBarShowPos, 0.5f).SetEase(Ease.OutQuad);
+            BackGraphic.TweenAnchorPos(backButtonShowPos, 0.5f).SetEase(Ease.OutQuad);
+            languageToggle!.SetActive(false);
+            backButton!.OnClick.RemoveAllListeners();
+            callback?.Invoke();
+        });
+
+    public void Hide()
+    {
+        panel!.AnchoredPosition = new Vector2(0f, panel.Rect.Height);
+        BackGraphic.AnchoredPosition = backButtonHidePos;
+        titleBar!.AnchoredPosition = titleBarHidePos;
+        languageToggle!.SetActive(true);
+    }
+
+    public void AnimatedHide()
+    {
+        titleBar!.TweenAnchorPos(titleBarHidePos, 0.25f).SetEase(Ease.OutQuad);
+        languageToggle!.SetActive(true);
+        BackGraphic.TweenAnchorPos(backButtonHidePos, 0.25f).SetEase(Ease.OutQuad)
+            .OnComplete(() => panel!.TweenAnchorPosY(panel!.Rect.Height, 0.5f).SetEase(Ease.OutQuad));
+    }
+
+    public void HideLevel(bool animate) => MoveLevel(new Vector2(levelContainer!.Rect.Width, 0f), animate);
+
+    public void ShowLevel(bool animate) => MoveLevel(Vector2.Zero, animate);
+
+    public void NameToLeft() => titleName!.RectTransform.AnchoredPosition = titlePosLeft;
+
+    public void NameToRight() => titleName!.RectTransform.AnchoredPosition = titlePosRight;
+
+    public void NameToCenter() => titleName!.RectTransform.AnchoredPosition = Vector2.Zero;
+
+    public void SubjectToLeft() => titleSubject!.RectTransform.AnchoredPosition = titlePosLeft;
+
+    public void SubjectToRight() => titleSubject!.RectTransform.AnchoredPosition = titlePosRight;
+
+    public void SubjectToCenter() => titleSubject!.RectTransform.AnchoredPosition = Vector2.Zero;
+
+    public void ShiftTitle(bool isSubjectShown) => headerTitle!.TitleShift(isSubjectShown);
+
+    private void MoveLevel(Vector2 target, bool animate)
+    {
+        if (animate) levelContainer!.TweenAnchorPos(target, 0.5f).SetEase(Ease.OutQuad);
+        else levelContainer!.AnchoredPosition = target;
+    }
+}
+
+/// <summary>The title window: two labels side by side in a clipped window, sliding between the name and the subject.</summary>
+public sealed class HeaderTitleResize : Behaviour
+{
+    public RectTransform? rectTransform;
+    public Label? nameLabel, subjectLabel;
+    public float padding;
+    public float duration;
+
+    public float offset => padding + MathF.Max(rectTransform!.Rect.Width, nameLabel!.PreferredWidth);
+
+    protected override void Awake() => rectTransform = (RectTransform)Transform;
+
+    protected override void Start()
+    {
+        SetX(nameLabel!, 0f);
+        SetX(subjectLabel!, nameLabel!.PreferredWidth + padding);
+    }
+
+    public void TitleShift(bool isSubjectShown) => StartRoutine(ShiftRoutine(isSubjectShown));
+
+    public IEnumerator ShiftRoutine(bool isSubjectShown)
+    {
+        float nameX = isSubjectShown ? 0f : -offset, subjectX = isSubjectShown ? offset : 0f;
+        nameLabel!.RectTransform.TweenAnchorPosX(nameX, duration).SetEase(Ease.OutQuad);
+        subjectLabel!.RectTransform.TweenAnchorPosX(subjectX, duration).SetEase(Ease.OutQuad);
+        yield return new WaitForSeconds(duration);
+    }
+
+    /// <summary>Fits the window to <paramref name="label"/> with the padding on both sides.</summary>
+    public void Resize(Label label) =>
+        rectTransform!.TweenSizeDelta(new Vector2(padding + label.PreferredWidth + padding, rectTransform!.SizeDelta.Y), duration)
+            .SetEase(Ease.OutQuad);
+
+    private static void SetX(Label label, float x) =>
+        label.RectTransform.AnchoredPosition = label.RectTransform.AnchoredPosition with { X = x };
+}

@@ -1,0 +1,157 @@
+using Engine;
+
+/// <summary>
+/// The named web colours (their CSS names and values, alpha 1), except deep pink and the "grey" spellings.
+/// <c>mocassin</c> is the CSS moccasin.
+/// </summary>
+public static class HTMLColor
+{
+    public static readonly Color indianRed = Rgb(0xCD, 0x5C, 0x5C);
+    public static readonly Color lightCoral = Rgb(0xF0, 0x80, 0x80);
+    public static readonly Color salmon = Rgb(0xFA, 0x80, 0x72);
+    public static readonly Color darkSalmon = Rgb(0xE9, 0x96, 0x7A);
+    public static readonly Color lightSalmon = Rgb(0xFF, 0xA0, 0x7A);
+    public static readonly Color crimson = Rgb(0xDC, 0x14, 0x3C);
+    public static readonly Color red = Rgb(0xFF, 0x00, 0x00);
+    public static readonly Color fireBrick = Rgb(0xB2, 0x22, 0x22);
+    public static readonly Color darkRed = Rgb(0x8B, 0x00, 0x00);
+    public static readonly Color pink = Rgb(0xFF, 0xC0, 0xCB);
+    public static readonly Color lightPink = Rgb(0xFF, 0xB6, 0xC1);
+    public static readonly Color hotPink = Rgb(0xFF, 0x69, 0xB4);
+    public static readonly Color mediumVioletRed = Rgb(0xC7, 0x15, 0x85);
+    public static readonly Color paleVioletRed = Rgb(0xDB, 0x70, 0x93);
+    public static readonly Color coral = Rgb(0xFF, 0x7F, 0x50);
+    public static readonly Color tomato = Rgb(0xFF, 0x63, 0x47);
+    public static readonly Color orangeRed = Rgb(0xFF, 0x45, 0x00);
+    public static readonly Color darkOrange = Rgb(0xFF, 0x8C, 0x00);
+    public static readonly Color orange = Rgb(0xFF, 0xA5, 0x00);
+    public static readonly Color gold = Rgb(0xFF, 0xD7, 0x00);
+    public static readonly Color yellow = Rgb(0xFF, 0xFF, 0x00);
+    public static readonly Color lightYellow = Rgb(0xFF, 0xFF, 0xE0);
+    public static readonly Color lemonChiffon = Rgb(0xFF, 0xFA, 0xCD);
+    public static readonly Color lightGoldenrodYellow = Rgb(0xFA, 0xFA, 0xD2);
+    public static readonly Color papayaWhip = Rgb(0xFF, 0xEF, 0xD5);
+    public static readonly Color mocassin = Rgb(0xFF, 0xE4, 0xB5);
+    public static readonly Color peachPuff = Rgb(0xFF, 0xDA, 0xB9);
+    public static readonly Color paleGoldenrod = Rgb(0xEE, 0xE8, 0xAA);
+    public static readonly Color khaki = Rgb(0xF0, 0xE6, 0x8C);
+    public static readonly Color darkKhaki = Rgb(0xBD, 0xB7, 0x6B);
+    public static readonly Color lavender = Rgb(0xE6, 0xE6, 0xFA);
+    public static readonly Color thistle = Rgb(0xD8, 0xBF, 0xD8);
+    public static readonly Color plum = Rgb(0xDD, 0xA0, 0xDD);
+    public static readonly Color violet = Rgb(0xEE, 0x82, 0xEE);
+    public static readonly Color orchid = Rgb(0xDA, 0x70, 0xD6);
+    public static readonly Color fuchsia = Rgb(0xFF, 0x00, 0xFF);
+    public static readonly Color magenta = Rgb(0xFF, 0x00, 0xFF);
+    public static readonly Color mediumOrchid = Rgb(0xBA, 0x55, 0xD3);
+    public static readonly Color mediumPurple = Rgb(0x93, 0x70, 0xDB);
+    public static readonly Color rebeccaPurple = Rgb(0x66, 0x33, 0x99);
+    public static readonly Color blueViolet = Rgb(0x8A, 0x2B, 0xE2);
+    public static readonly Color darkViolet = Rgb(0x94, 0x00, 0xD3);
+    public static readonly Color darkOrchid = Rgb(0x99, 0x32, 0xCC);
+    public static readonly Color darkMagenta = Rgb(0x8B, 0x00, 0x8B);
+    public static readonly Color purple = Rgb(0x80, 0x00, 0x80);
+    public static readonly Color indigo = Rgb(0x4B, 0x00, 0x82);
+    public static readonly Color slateBlue = Rgb(0x6A, 0x5A, 0xCD);
+    public static readonly Color darkSlateBlue = Rgb(0x48, 0x3D, 0x8B);
+    public static readonly Color mediumSlateBlue = Rgb(0x7B, 0x68, 0xEE);
+    public static readonly Color greenYellow = Rgb(0xAD, 0xFF, 0x2F);
+    public static readonly Color chartreuse = Rgb(0x7F, 0xFF, 0x00);
+    public static readonly Color lawnGreen = Rgb(0x7C, 0xFC, 0x00);
+    public static readonly Color lime = Rgb(0x00, 0xFF, 0x00);
+    public static readonly Color limeGreen = Rgb(0x32, 0xCD, 0x32);
+    public static readonly Color paleGreen = Rgb(0x98, 0xFB, 0x98);
+    public static readonly Color lightGreen = Rgb(0x90, 0xEE, 0x90);
+    public static readonly Color mediumSpringGreen = Rgb(0x00, 0xFA, 0x9A);
+    public static readonly Color springGreen = Rgb(0x00, 0xFF, 0x7F);
+    public static readonly Color mediumSeaGreen = Rgb(0x3C, 0xB3, 0x71);
+    public static readonly Color seaGreen = Rgb(0x2E, 0x8B, 0x57);
+    public static readonly Color forestGreen = Rgb(0x22, 0x8B, 0x22);
+    public static readonly Color green = Rgb(0x00, 0x80, 0x00);
+    public static readonly Color darkGreen = Rgb(0x00, 0x64, 0x00);
+    public static readonly Color yellowGreen = Rgb(0x9A, 0xCD, 0x32);
+    public static readonly Color oliveDrab = Rgb(0x6B, 0x8E, 0x23);
+    public static readonly Color olive = Rgb(0x80, 0x80, 0x00);
+    public static readonly Color darkOliveGreen = Rgb(0x55, 0x6B, 0x2F);
+    public static readonly Color mediumAquamarine = Rgb(0x66, 0xCD, 0xAA);
+    public static readonly Color darkSeaGreen = Rgb(0x8F, 0xBC, 0x8F);
+    public static readonly Color lightSeaGreen = Rgb(0x20, 0xB2, 0xAA);
+    public static readonly Color darkCyan = Rgb(0x00, 0x8B, 0x8B);
+    public static readonly Color teal = Rgb(0x00, 0x80, 0x80);
+    public static readonly Color aqua = Rgb(0x00, 0xFF, 0xFF);
+    public static readonly Color cyan = Rgb(0x00, 0xFF, 0xFF);
+    public static readonly Color lightCyan = Rgb(0xE0, 0xFF, 0xFF);
+    public static readonly Color paleTurquoise = Rgb(0xAF, 0xEE, 0xEE);
+    public static readonly Color aquamarine = Rgb(0x7F, 0xFF, 0xD4);
+    public static readonly Color turquoise = Rgb(0x40, 0xE0, 0xD0);
+    public static readonly Color mediumTurquoise = Rgb(0x48, 0xD1, 0xCC);
+    public static readonly Color darkTurquoise = Rgb(0x00, 0xCE, 0xD1);
+    public static readonly Color cadetBlue = Rgb(0x5F, 0x9E, 0xA0);
+    public static readonly Color steelBlue = Rgb(0x46, 0x82, 0xB4);
+    public static readonly Color lightSteelBlue = Rgb(0xB0, 0xC4, 0xDE);
+    public static readonly Color powderBlue = Rgb(0xB0, 0xE0, 0xE6);
+    public static readonly Color lightBlue = Rgb(0xAD, 0xD8, 0xE6);
+    public static readonly Color skyBlue = Rgb(0x87, 0xCE, 0xEB);
+    public static readonly Color lightSkyBlue = Rgb(0x87, 0xCE, 0xFA);
+    public static readonly Color deepSkyBlue = Rgb(0x00, 0xBF, 0xFF);
+    public static readonly Color dodgerBlue = Rgb(0x1E, 0x90, 0xFF);
+    public static readonly Color cornFlowerBlue = Rgb(0x64, 0x95, 0xED);
+    public static readonly Color royalBlue = Rgb(0x41, 0x69, 0xE1);
+    public static readonly Color blue = Rgb(0x00, 0x00, 0xFF);
+    public static readonly Color mediumBlue = Rgb(0x00, 0x00, 0xCD);
+    public static readonly Color darkBlue = Rgb(0x00, 0x00, 0x8B);
+    public static readonly Color navy = Rgb(0x00, 0x00, 0x80);
+    public static readonly Color midnightBlue = Rgb(0x19, 0x19, 0x70);
+    public static readonly Color cornSilk = Rgb(0xFF, 0xF8, 0xDC);
+    public static readonly Color blanchedAlmond = Rgb(0xFF, 0xEB, 0xCD);
+    public static readonly Color bisque = Rgb(0xFF, 0xE4, 0xC4);
+    public static readonly Color navajoWhite = Rgb(0xFF, 0xDE, 0xAD);
+    public static readonly Color wheat = Rgb(0xF5, 0xDE, 0xB3);
+    public static readonly Color burlyWood = Rgb(0xDE, 0xB8, 0x87);
+    public static readonly Color tan = Rgb(0xD2, 0xB4, 0x8C);
+    public static readonly Color rosyBrown = Rgb(0xBC, 0x8F, 0x8F);
+    public static readonly Color sandyBrown = Rgb(0xF4, 0xA4, 0x60);
+    public static readonly Color goldenrod = Rgb(0xDA, 0xA5, 0x20);
+    public static readonly Color darkGoldenrod = Rgb(0xB8, 0x86, 0x0B);
+    public static readonly Color peru = Rgb(0xCD, 0x85, 0x3F);
+    public static readonly Color chocolate = Rgb(0xD2, 0x69, 0x1E);
+    public static readonly Color saddleBrown = Rgb(0x8B, 0x45, 0x13);
+    public static readonly Color sienna = Rgb(0xA0, 0x52, 0x2D);
+    public static readonly Color brown = Rgb(0xA5, 0x2A, 0x2A);
+    public static readonly Color maroon = Rgb(0x80, 0x00, 0x00);
+    public static readonly Color white = Rgb(0xFF, 0xFF, 0xFF);
+    public static readonly Color snow = Rgb(0xFF, 0xFA, 0xFA);
+    public static readonly Color honeydew = Rgb(0xF0, 0xFF, 0xF0);
+    public static readonly Color mintCream = Rgb(0xF5, 0xFF, 0xFA);
+    public static readonly Color azure = Rgb(0xF0, 0xFF, 0xFF);
+    public static readonly Color aliceBlue = Rgb(0xF0, 0xF8, 0xFF);
+    public static readonly Color ghostWhite = Rgb(0xF8, 0xF8, 0xFF);
+    public static readonly Color whiteSmoke = Rgb(0xF5, 0xF5, 0xF5);
+    public static readonly Color seaShell = Rgb(0xFF, 0xF5, 0xEE);
+    public static readonly Color beige = Rgb(0xF5, 0xF5, 0xDC);
+    public static readonly Color oldLace = Rgb(0xFD, 0xF5, 0xE6);
+    public static readonly Color floralWhite = Rgb(0xFF, 0xFA, 0xF0);
+    public static readonly Color ivory = Rgb(0xFF, 0xFF, 0xF0);
+    public static readonly Color antiqueWhite = Rgb(0xFA, 0xEB, 0xD7);
+    public static readonly Color linen = Rgb(0xFA, 0xF0, 0xE6);
+    public static readonly Color lavenderBlush = Rgb(0xFF, 0xF0, 0xF5);
+    public static readonly Color mistyRose = Rgb(0xFF, 0xE4, 0xE1);
+    public static readonly Color gainsboro = Rgb(0xDC, 0xDC, 0xDC);
+    public static readonly Color lightGray = Rgb(0xD3, 0xD3, 0xD3);
+    public static readonly Color silver = Rgb(0xC0, 0xC0, 0xC0);
+    public static readonly Color darkGray = Rgb(0xA9, 0xA9, 0xA9);
+    public static readonly Color gray = Rgb(0x80, 0x80, 0x80);
+    public static readonly Color dimGray = Rgb(0x69, 0x69, 0x69);
+    public static readonly Color lightSlateGray = Rgb(0x77, 0x88, 0x99);
+    public static readonly Color slateGray = Rgb(0x70, 0x80, 0x90);
+    public static readonly Color darkSlateGray = Rgb(0x2F, 0x4F, 0x4F);
+    public static readonly Color black = Rgb(0x00, 0x00, 0x00);
+
+    private static Color Rgb(byte r, byte g, byte b) => Color.FromBytes(r, g, b);
+}
+
+public static class HTMLColorUtilities
+{
+    /// <summary>The colour as hex digits without "#": RRGGBBAA with <paramref name="useRGBA"/>, else RRGGBB; channels clamped and rounded.</summary>
+    public static string ToHTML(Color c, bool useRGBA) => c.ToHex(withAlpha: useRGBA);
+}

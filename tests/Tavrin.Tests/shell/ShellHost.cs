@@ -1,0 +1,48 @@
+using Engine;
+using Engine.Storage;
+using Engine.Testing;
+using Engine.UI;
+
+namespace Tavrin.Tests.Shell;
+
+/// <summary>A headless host with the app's translations, fonts and pictures, a fresh preference store and the shell's statics reset.</summary>
+internal static class ShellHost
+{
+    public static HeadlessHost Create(IEnumerable<SceneDefinition>? scenes = null, string identifier = Editions.KuvoTavrin,
+        int width = 1920, int height = 1080, IPreferenceStore? prefs = null)
+    {
+        var host = new HeadlessHost(scenes ?? GameScenes.BuildList, app: new AppState { Identifier = identifier, Version = "1.2.3" });
+        host.SetScreenSize(width, height);
+        Prefs.Use(prefs ?? new MemoryPreferenceStore());
+        TavrinApp.LoadTranslations();
+        TavrinApp.LoadFontsAndPictures();
+        SessionGate.ResetForTests();
+        HomepageManager.subjectIndex = -1;
+        HomepageManager.levelIndex = -1;
+        HomepageManager.firstRun = true;
+        HomeText.lastText = "";
+        GameTitleLinker.gameTitle = "";
+        Tavrin.GameTransition.CallTransition.asyncLoad = null;
+        return host;
+    }
+
+    /// <summary>A signed-in home page, past its start-up.</summary>
+    public static HeadlessHost SignedInHome(IEnumerable<SceneDefinition>? scenes = null, int width = 1920, int height = 1080)
+    {
+        var host = Create(scenes, width: width, height: height);
+        SessionGate.IsLoggedIn = () => true;
+        host.LoadScene(HomepageScene.Name);
+        host.StepSeconds(1f);
+        return host;
+    }
+
+    public static T Find<T>() where T : class =>
+        EngineObject.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
+
+    public static GameObject Object(string name) =>
+        GameObject.Find(name, includeInactive: true) ?? throw new InvalidOperationException($"No object '{name}' in the scene.");
+
+    public static void Tap(this HeadlessHost host, GameObject target) => host.Tap(target.Rect());
+
+    public static void Save(this HeadlessHost host, string name) => host.SaveFrame(Path.Combine(Path.GetTempPath(), "tavrin-shell", name + ".png"));
+}
