@@ -1,5 +1,6 @@
 using Tavrin;
 using Tavrin.Desktop;
+using Tavrin.LocalServer;
 
 var options = DesktopOptions.Parse(args);
 if (options.Error is { } error)
@@ -11,7 +12,16 @@ if (options.Error is { } error)
 
 using var console = Engine.Log.AddSink(entry => Console.Error.WriteLine($"[{entry.Level}] {entry.Message}"));
 var settings = TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"));
-var runtime = TavrinApp.Start(settings, options.DataFolder ?? TavrinApp.DefaultDataFolder(), options.Debug);
+var dataFolder = options.DataFolder ?? TavrinApp.DefaultDataFolder();
+
+// With no server named in the settings, the app runs the local stand-in of the maker's server, on loopback only,
+// with its accounts kept in the user's data folder.
+await using var localServer = string.IsNullOrEmpty(settings.ServerBaseAddress)
+    ? await LocalServer.StartAsync(new LocalServerOptions { DatabasePath = Path.Combine(dataFolder, "local-server.db") })
+    : null;
+var serverAddress = localServer?.BaseAddress.ToString().TrimEnd('/') ?? settings.ServerBaseAddress;
+
+var runtime = TavrinApp.Start(settings, dataFolder, options.Debug, serverAddress);
 if (options.Demo)
 {
     runtime.SetBuildList([DemoScene.Definition]);

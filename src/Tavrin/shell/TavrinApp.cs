@@ -57,7 +57,8 @@ public static class TavrinApp
     }
 
     /// <summary>Creates the runtime and everything the first scene needs; the caller then runs frames.</summary>
-    public static Runtime Start(TavrinSettings settings, string dataFolder, bool isDebug)
+    /// <param name="serverBaseAddress">The server to talk to: the settings' address, or the local stand-in's when the settings name none.</param>
+    public static Runtime Start(TavrinSettings settings, string dataFolder, bool isDebug, string serverBaseAddress)
     {
         var app = new AppState
         {
@@ -72,6 +73,7 @@ public static class TavrinApp
         Directory.CreateDirectory(dataFolder);
         Prefs.Use(new FilePreferenceStore(Path.Combine(dataFolder, "prefs.json")));
         LoadTranslations();
+        Tavrin.Accounts.AccountsSetup.Install(settings, dataFolder, serverBaseAddress);
         Resources.Register(TransitionTemplates.PindoraPath, TransitionTemplates.Pindora);
         runtime.SetBuildList(GameScenes.BuildList);
         runtime.LoadSceneNow(GameScenes.BuildList[0].Name);

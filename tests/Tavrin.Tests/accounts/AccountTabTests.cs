@@ -21,7 +21,7 @@ public class AccountTabTests
     public void The_tab_shows_the_stored_account_and_a_forced_refresh_waits_for_the_servers_profile()
     {
         var (screens, tab) = OpenTab();
-        var panel = tab.GetComponent<AccountPanel>()!;
+        var panel = tab.GetComponent<Tavrin.Homepage.AccountPanel>()!;
         Assert.Equal(("Ana Lim", AccountsHost.Email), (panel.nameLabel!.Text, panel.emailLabel!.Text));
         screens.App.Server.Hold();
         screens.App.Server.AnswerJson("""{"success":true,"message":"ok","user":{"name":"Ana Lim-Tan","email":"ana.tan@example.com"}}""");

@@ -44,6 +44,7 @@ public class MenuSettingsTests
     [Fact]
     public void The_account_tab_shows_a_stand_in_until_the_accounts_area_registers_its_own()
     {
+        Resources.Register(AccountTabSlot.TemplatePath, null!);
         var host = ShellHost.SignedInHome();
         Menu.Open(0);
         host.Step();

@@ -28,7 +28,7 @@ public class StartupTests
         try
         {
             var settings = TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"), new Dictionary<string, string>());
-            var runtime = TavrinApp.Start(settings, data, isDebug: true);
+            var runtime = TavrinApp.Start(settings, data, isDebug: true, serverBaseAddress: "");
             runtime.RunFrame(1f / 60f);
 
             Assert.Equal(GameScenes.BuildList[0].Name, SceneManager.ActiveScene.Name);

@@ -138,7 +138,7 @@ public static class AccountScreens
     private static GameObject BuildAccountTab()
     {
         var root = new GameObject("Account Tab", typeof(RectTransform)).Fill().With<CanvasGroup>();
-        var panel = root.AddComponent<AccountPanel>();
+        var panel = root.AddComponent<Tavrin.Homepage.AccountPanel>();
         Picture(root, "Family", "👨‍👩‍👧").Anchor(Anchors.Top).At(0, -20).Size(150, 150);
         Text(root, "Title", "account_tab_title", "Grown-up account", AccountsLook.HeadingSize, bold: true).Anchor(Anchors.Top).At(0, -186).Size(900, 76);
         panel.nameLabel = Get<Label>(AccountWidgets.Label(root, "Name", "", AccountsLook.BodySize, bold: true).Anchor(Anchors.Top).At(0, -274).Size(900, 60));

@@ -9,7 +9,7 @@ using Tavrin.Homepage;
 /// is shown, and until a template exists it shows a friendly stand-in card. The panel reaches the home page's parts
 /// (<see cref="welcome"/>, <see cref="header"/>, <see cref="logo"/>) through <c>GetComponentInParent&lt;LoginPanelSlot&gt;()</c>.
 /// </summary>
-public sealed class LoginPanelSlot : Behaviour
+public sealed class LoginPanelSlot : Behaviour, Tavrin.Accounts.ILoginPanelHost
 {
     public const string TemplatePath = "Tavrin/LoginPanel";
 
@@ -18,6 +18,10 @@ public sealed class LoginPanelSlot : Behaviour
     public GameObject? logo;
 
     public GameObject? Panel { get; private set; }
+
+    public GameObject? Welcome => welcome?.GameObject;
+
+    public GameObject? Logo => logo;
 
     protected override void Awake() =>
         Panel = (Resources.Load<Template>(TemplatePath) ?? StandInCards.SignInComingSoon(logo)).Instantiate(Transform);

@@ -51,7 +51,11 @@ namespace Tavrin.Homepage
             body.AnchoredPosition = new Vector2(0f, -50f);
             body.TweenAnchorPosY(0f, 0.3f).SetEase(Ease.OutQuad);
             canvasGroup.TweenFade(1f, 0.3f);
+            // After a sign-out the sign-in panel comes back under the menu, so the menu steps aside.
+            Tavrin.API.LoginAccess.onLogout += Close;
         }
+
+        protected override void OnDisable() => Tavrin.API.LoginAccess.onLogout -= Close;
 
         public void Close()
         {
