@@ -28,7 +28,8 @@ public static class AccountScreens
 
     private static GameObject BuildLoginPanel()
     {
-        var root = new GameObject("Login Panel", typeof(RectTransform)).Fill().With<CanvasGroup>();
+        // The panel leaves the page's top bar (language and menu buttons) uncovered and usable while signed out.
+        var root = new GameObject("Login Panel", typeof(RectTransform)).Fill(top: 190).With<CanvasGroup>();
         root.AddComponent<Animator>().Controller = ShowHideController();
         var panel = root.AddComponent<LoginPanel>();
         Card(root, "Backdrop", AccountsLook.Dim, radius: 0f).Fill();

@@ -22,6 +22,11 @@ public sealed class LogoutPanel : Behaviour
     private void OnLogout()
     {
         Prefs.DeleteAll();
+        // The sign-in panel comes back in its place on the page, in front of the welcome it leads to; a start
+        // signed in never built the panel, and its place builds it when shown.
+        var place = FindObjectOfType<Tavrin.Accounts.ILoginPanelHost>(includeInactive: true);
+        place?.Welcome?.SetActive(false);
+        if (place is Component placeComponent) placeComponent.GameObject.SetActive(true);
         if (loginPanel == null) loginPanel = FindObjectOfType<LoginPanel>(includeInactive: true);
         if (loginPanel != null) loginPanel.GameObject.SetActive(true);
         GameObject.SetActive(false);
