@@ -1,0 +1,31 @@
+using Engine.UI;
+
+namespace Tavrin.Tests.Accounts;
+
+public class TypingTests
+{
+    [Fact]
+    public void Text_typed_a_key_at_a_time_into_one_field_after_another_stays_on_one_line()
+    {
+        var screens = new PanelsHost();
+        screens.Host.SetScreenSize(1280, 720);
+        screens.Tap("Card/New Account");
+        var typed = new[] { ("Name", "Nur Ain"), ("Email", "nur@example.my"), ("Phone", "0123456789"), ("Password", "sunflower7") };
+        foreach (var (field, text) in typed)
+        {
+            var box = screens.Find($"Registration Panel/Card/{field}");
+            screens.Host.Tap(box);
+            foreach (var c in text)
+            {
+                screens.Host.Input.Type(c.ToString());
+                screens.Host.Step(2);
+            }
+        }
+        screens.Host.SaveFrame("/tmp/typing.png");
+        foreach (var (field, text) in typed)
+        {
+            var label = screens.Find($"Registration Panel/Card/{field}").GameObject.GetComponent<InputField>()!.TextComponent!;
+            Assert.Equal(1, label.LineCount);
+        }
+    }
+}
