@@ -30,9 +30,9 @@ public sealed class AccountPanel : Behaviour
     {
         Refresh();
         canvasGroup!.Alpha = 0f;
-        PanelMotion.Fade(canvasGroup, 1f, 0.3f);
+        canvasGroup.TweenFade(1f, 0.3f);
         rectTransform!.AnchoredPosition = hiddenAnchorPos;
-        PanelMotion.Slide(rectTransform, Vector2.Zero, 0.3f);
+        rectTransform.TweenAnchorPos(Vector2.Zero, 0.3f);
         LoginAccess.onLogin += Refresh;
     }
 
@@ -69,7 +69,7 @@ public sealed class AccountPanel : Behaviour
 
     public void Close()
     {
-        PanelMotion.Slide(rectTransform!, hiddenAnchorPos, 0.5f);
-        PanelMotion.Fade(canvasGroup!, 0f, 0.5f).OnComplete(() => GameObject.SetActive(false));
+        rectTransform!.TweenAnchorPos(hiddenAnchorPos, 0.5f);
+        canvasGroup!.TweenFade(0f, 0.5f).OnComplete(() => GameObject.SetActive(false));
     }
 }

@@ -33,7 +33,7 @@ public sealed class LoginError : Behaviour
         label!.Text = Localization.GetTranslation(message, message, applyTokens: false) ?? message;
         onShow.Invoke(message);
         Tweens.Kill(canvasGroup!);
-        PanelMotion.Fade(canvasGroup!, 1f, 0.3f);
+        canvasGroup!.TweenFade(1f, 0.3f);
         canvasGroup!.BlocksRaycasts = true;
     }
 
@@ -41,7 +41,7 @@ public sealed class LoginError : Behaviour
     public void Hide()
     {
         Tweens.Kill(canvasGroup!);
-        PanelMotion.Fade(canvasGroup!, 0f, 0.3f);
+        canvasGroup!.TweenFade(0f, 0.3f);
         canvasGroup!.BlocksRaycasts = false;
     }
 }

@@ -97,7 +97,7 @@ public sealed class LoginPanel : Behaviour
         Tweens.Kill(warning);
         warning.Alpha = 0f;
         warning.GameObject.SetActive(true);
-        PanelMotion.Fade(warning, 1f, 0.5f).SetEase(Ease.InOutQuad).SetLoops(5, LoopType.Yoyo);
+        warning.TweenFade(1f, 0.5f).SetEase(Ease.InOutQuad).SetLoops(5, LoopType.Yoyo);
         return false;
     }
 

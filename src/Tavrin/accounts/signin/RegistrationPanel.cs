@@ -52,9 +52,9 @@ public sealed class RegistrationPanel : Behaviour
         Clear();
         canvasGroup!.Alpha = 0f;
         canvasGroup.BlocksRaycasts = true;
-        PanelMotion.Fade(canvasGroup, 1f, 0.3f);
+        canvasGroup.TweenFade(1f, 0.3f);
         rectTransform!.AnchoredPosition = HiddenOffset;
-        PanelMotion.SlideY(rectTransform, 0f, 0.3f).SetEase(Ease.OutQuad);
+        rectTransform.TweenAnchorPosY(0f, 0.3f).SetEase(Ease.OutQuad);
         noticeGroup!.Alpha = 0f;
         noticeGroup.BlocksRaycasts = false;
     }
@@ -105,9 +105,9 @@ public sealed class RegistrationPanel : Behaviour
 
     public void Close()
     {
-        PanelMotion.Fade(noticeGroup!, 0f, 0.3f);
-        PanelMotion.Fade(canvasGroup!, 0f, 0.3f);
-        PanelMotion.SlideY(rectTransform!, HiddenOffset.Y, 0.3f).SetEase(Ease.InQuad).OnComplete(() => GameObject.SetActive(false));
+        noticeGroup!.TweenFade(0f, 0.3f);
+        canvasGroup!.TweenFade(0f, 0.3f);
+        rectTransform!.TweenAnchorPosY(HiddenOffset.Y, 0.3f).SetEase(Ease.InQuad).OnComplete(() => GameObject.SetActive(false));
     }
 
     private IEnumerable<Label> Warnings => [nameWarning!, emailWarning!, phoneWarning!, passwordWarning!, passwordWarning2!];
@@ -144,9 +144,9 @@ public sealed class RegistrationPanel : Behaviour
         noticeRect = (RectTransform)noticeGroup!.Transform;
         noticeGroup.Alpha = 0f;
         noticeGroup.BlocksRaycasts = true;
-        PanelMotion.Fade(noticeGroup, 1f, 0.3f);
+        noticeGroup.TweenFade(1f, 0.3f);
         noticeRect.AnchoredPosition = HiddenOffset;
-        PanelMotion.SlideY(noticeRect, 0f, 0.3f).SetEase(Ease.OutQuad);
+        noticeRect.TweenAnchorPosY(0f, 0.3f).SetEase(Ease.OutQuad);
     }
 
     private void AutoSignIn()

@@ -1,13 +1,13 @@
 using System.Numerics;
-using Engine;
-using Engine.Tweening;
+using Engine.Audio;
+using Engine.Rendering;
 using Engine.UI;
 
-namespace Tavrin;
+namespace Engine.Tweening;
 
 /// <summary>
-/// Tweens of UI values (anchored position, anchors, size, canvas-group alpha, colours, fill, scrollbar value). Each has
-/// the component it moves as its target, so it ends with that component and <see cref="Tweens.IsTweening"/> finds it.
+/// Tweens of UI, audio and camera values. Each has the component it moves as its target, so it ends quietly
+/// with that component, and <see cref="Tweens.Kill(object, bool)"/> and <see cref="Tweens.IsTweening"/> find it.
 /// </summary>
 public static class UiTweens
 {
@@ -29,6 +29,9 @@ public static class UiTweens
     public static Tweener<Vector2> TweenSizeDelta(this RectTransform rect, Vector2 endValue, float duration) =>
         Tweens.To(rect, () => rect.SizeDelta, v => rect.SizeDelta = v, endValue, duration);
 
+    public static Tweener<Vector2> TweenPivot(this RectTransform rect, Vector2 endValue, float duration) =>
+        Tweens.To(rect, () => rect.Pivot, v => rect.Pivot = v, endValue, duration);
+
     public static Tweener<float> TweenFade(this CanvasGroup group, float endValue, float duration) =>
         Tweens.To(group, () => group.Alpha, a => group.Alpha = a, endValue, duration);
 
@@ -41,6 +44,34 @@ public static class UiTweens
     public static Tweener<float> TweenFillAmount(this Image image, float endValue, float duration) =>
         Tweens.To(image, () => image.FillAmount, f => image.FillAmount = f, endValue, duration);
 
+    public static Tweener<float> TweenFontSize(this Label label, float endValue, float duration) =>
+        Tweens.To(label, () => label.FontSize, s => label.FontSize = s, endValue, duration);
+
+    /// <summary>Types the label's text out over the duration (tags are kept whole).</summary>
+    public static Tweener<string> TweenText(this Label label, string endValue, float duration) =>
+        Tweens.To(label, () => "", t => label.Text = t, endValue, duration);
+
     public static Tweener<float> TweenValue(this Scrollbar scrollbar, float endValue, float duration) =>
         Tweens.To(scrollbar, () => scrollbar.Value, v => scrollbar.Value = v, endValue, duration);
+
+    public static Tweener<float> TweenValue(this Slider slider, float endValue, float duration) =>
+        Tweens.To(slider, () => slider.Value, v => slider.Value = v, endValue, duration);
+
+    public static Tweener<float> TweenSpacing(this LinearLayoutGroup group, float endValue, float duration) =>
+        Tweens.To(group, () => group.Spacing, s => group.Spacing = s, endValue, duration);
+
+    public static Tweener<float> TweenVolume(this AudioSource source, float endValue, float duration) =>
+        Tweens.To(source, () => source.Volume, v => source.Volume = v, endValue, duration);
+
+    public static Tweener<float> TweenOrthoSize(this Camera camera, float endValue, float duration) =>
+        Tweens.To(camera, () => camera.OrthographicSize, s => camera.OrthographicSize = s, endValue, duration);
+
+    public static Tweener<Color> TweenBackgroundColor(this Camera camera, Color endValue, float duration) =>
+        Tweens.To(camera, () => camera.BackgroundColor, c => camera.BackgroundColor = c, endValue, duration);
+
+    public static Tweener<Color> TweenColor(this SpriteRenderer renderer, Color endValue, float duration) =>
+        Tweens.To(renderer, () => renderer.Color, c => renderer.Color = c, endValue, duration);
+
+    public static Tweener<float> TweenFade(this SpriteRenderer renderer, float endValue, float duration) =>
+        Tweens.To(renderer, () => renderer.Color.A, a => renderer.Color = renderer.Color.WithAlpha(a), endValue, duration);
 }
