@@ -32,43 +32,43 @@ public static class AccountScreens
         var root = new GameObject("Login Panel", typeof(RectTransform)).Fill(top: 190).With<CanvasGroup>();
         root.AddComponent<Animator>().Controller = ShowHideController();
         var panel = root.AddComponent<LoginPanel>();
-        Card(root, "Backdrop", AccountsLook.Dim, radius: 0f).Fill();
+        Card(root, "Backdrop", Theme.Dim, radius: 0f).Fill();
 
-        var card = Card(root, "Card", AccountsLook.Card).Anchor(Anchors.Center).Size(1040, 960).With<FitInsideParent>();
-        Outline(card, AccountsLook.Accent);
+        var card = Card(root, "Card", Theme.Card).Anchor(Anchors.Center).Size(1040, 960).With<FitInsideParent>();
+        Outline(card, Theme.Accent);
         Picture(card, "Wave", "👋").Anchor(Anchors.Top).At(0, -28).Size(120, 120);
-        Text(card, "Title", "account_login_title", "Hello, grown-up!", AccountsLook.HeadingSize, bold: true).Anchor(Anchors.Top).At(0, -156).Size(960, 76);
-        Text(card, "Subtitle", "account_login_subtitle", "Sign in to start the games.", AccountsLook.BodySize, AccountsLook.InkSoft)
+        Text(card, "Title", "account_login_title", "Hello, grown-up!", Theme.HeadingSize, bold: true).Anchor(Anchors.Top).At(0, -156).Size(960, 76);
+        Text(card, "Subtitle", "account_login_subtitle", "Sign in to start the games.", Theme.BodySize, Theme.InkSoft)
             .Anchor(Anchors.Top).At(0, -232).Size(960, 56);
 
         FieldCaption(card, "Email Caption", "account_email", "E-mail", -300, 880);
         panel.usernameField = Field(card, "Email", "account_email_hint", "name@example.com", InputContentType.EmailAddress);
-        panel.usernameField.GameObject.Anchor(Anchors.Top).At(0, -352).Size(880, AccountsLook.FieldHeight);
+        panel.usernameField.GameObject.Anchor(Anchors.Top).At(0, -352).Size(880, Theme.FieldHeight);
         panel.usernameWarning = BlinkingWarning(card, "Email Warning", -454);
 
         FieldCaption(card, "Password Caption", "account_password", "Password", -502, 880);
         panel.passwordField = Field(card, "Password", "account_password_hint", "Your password", InputContentType.Password);
-        panel.passwordField.GameObject.Anchor(Anchors.Top).At(-62, -554).Size(756, AccountsLook.FieldHeight);
+        panel.passwordField.GameObject.Anchor(Anchors.Top).At(-62, -554).Size(756, Theme.FieldHeight);
         panel.passwordField.OnEndEdit.AddPersistentListener(_ =>
         {
             if (panel.passwordField.KeyboardStatus == KeyboardStatus.Done) panel.Login();
         });
         panel.showPasswordIcon = Emoji.Get("👁");
         panel.hidePasswordIcon = Emoji.Get("🙈");
-        var eye = IconButton(card, "Show Password", AccountsLook.Muted, "👁", AccountsLook.FieldHeight, panel.TogglePasswordVisibility)
+        var eye = IconButton(card, "Show Password", Theme.Muted, "👁", Theme.FieldHeight, panel.TogglePasswordVisibility)
             .Anchor(Anchors.Top).At(390, -554);
         panel.passwordIcon = Get<Image>(eye.Transform.Find("Icon")!.GameObject);
         panel.passwordWarning = BlinkingWarning(card, "Password Warning", -656);
 
-        Button(card, "Sign In", "account_signin", "Sign in", AccountsLook.Primary, AccountsLook.Card, panel.Login)
+        Button(card, "Sign In", "account_signin", "Sign in", Theme.Primary, Theme.Card, panel.Login)
             .Anchor(Anchors.Top).At(0, -712).Size(560, 116);
-        panel.connectingLabel = Text(card, "Connecting", "account_connecting", "Connecting…", AccountsLook.SmallSize, AccountsLook.InkSoft)
+        panel.connectingLabel = Text(card, "Connecting", "account_connecting", "Connecting…", Theme.SmallSize, Theme.InkSoft)
             .Anchor(Anchors.Top).At(0, -834).Size(900, 44).Active(false);
 
         var registration = BuildRegistrationPanel(root, panel);
-        var newAccount = Button(card, "New Account", "account_new", "New here? Create an account", AccountsLook.Card, AccountsLook.Primary,
+        var newAccount = Button(card, "New Account", "account_new", "New here? Create an account", Theme.Card, Theme.Primary,
             () => registration.GameObject.SetActive(true)).Anchor(Anchors.Top).At(0, -876).Size(900, 72);
-        Get<Label>(newAccount.Transform.Find("Caption")!.GameObject).FontSize = AccountsLook.SmallSize;
+        Get<Label>(newAccount.Transform.Find("Caption")!.GameObject).FontSize = Theme.SmallSize;
 
         var error = BuildErrorPopup(root);
         registration.errorPanel = error;
@@ -80,13 +80,13 @@ public static class AccountScreens
         var root = parent.Child("Registration Panel").Fill().With<CanvasGroup>();
         var panel = root.AddComponent<RegistrationPanel>();
         panel.loginPanel = loginPanel;
-        Card(root, "Backdrop", AccountsLook.Dim, radius: 0f).Fill();
+        Card(root, "Backdrop", Theme.Dim, radius: 0f).Fill();
 
-        var card = Card(root, "Card", AccountsLook.Card).Anchor(Anchors.Center).Size(1760, 980).With<FitInsideParent>();
-        Outline(card, AccountsLook.Accent);
-        Text(card, "Title", "account_register_title", "Create a grown-up account", AccountsLook.HeadingSize, bold: true)
+        var card = Card(root, "Card", Theme.Card).Anchor(Anchors.Center).Size(1760, 980).With<FitInsideParent>();
+        Outline(card, Theme.Accent);
+        Text(card, "Title", "account_register_title", "Create a grown-up account", Theme.HeadingSize, bold: true)
             .Anchor(Anchors.Top).At(0, -36).Size(1400, 80);
-        IconButton(card, "Close", AccountsLook.Muted, "✖", 96, panel.Close).Anchor(Anchors.TopRight).At(-32, -32);
+        IconButton(card, "Close", Theme.Muted, "✖", 96, panel.Close).Anchor(Anchors.TopRight).At(-32, -32);
 
         (panel.nameField, panel.nameWarning) = FieldBlock(card, "Name", "account_name", "Your name", "account_name_hint", "Full name",
             InputContentType.Standard, -420, -150, panel.ValidateName);
@@ -103,13 +103,13 @@ public static class AccountScreens
             "account_password2_hint", "The same password", InputContentType.Password, 420, -362, panel.ValidatePassword2);
         Picture(card, "Family", "👨‍👩‍👧").Anchor(Anchors.Top).At(420, -600).Size(150, 150);
 
-        panel.submitButton = Get<Button>(Button(card, "Submit", "account_create", "Create account", AccountsLook.Primary, AccountsLook.Card, panel.Submit)
+        panel.submitButton = Get<Button>(Button(card, "Submit", "account_create", "Create account", Theme.Primary, Theme.Card, panel.Submit)
             .Anchor(Anchors.Top).At(0, -820).Size(640, 116));
 
-        var notice = Card(card, "Notice", AccountsLook.Success).Fill().With<CanvasGroup>();
+        var notice = Card(card, "Notice", Theme.Success).Fill().With<CanvasGroup>();
         panel.noticeGroup = Get<CanvasGroup>(notice);
         Picture(notice, "Party", "🎉").Anchor(Anchors.Center).At(0, 120).Size(200, 200);
-        Text(notice, "Message", "account_created", "Account created! Signing you in…", AccountsLook.HeadingSize, AccountsLook.Card, bold: true)
+        Text(notice, "Message", "account_created", "Account created! Signing you in…", Theme.HeadingSize, Theme.Card, bold: true)
             .Anchor(Anchors.Center).At(0, -80).Size(1500, 100);
 
         root.SetActive(false);
@@ -125,13 +125,13 @@ public static class AccountScreens
         });
         var popup = root.AddComponent<LoginError>();
         popup.canvasGroup = Get<CanvasGroup>(root);
-        Card(root, "Backdrop", AccountsLook.Dim, radius: 0f).Fill();
-        var card = Card(root, "Card", AccountsLook.Card).Anchor(Anchors.Center).Size(1100, 560).With<FitInsideParent>();
-        Outline(card, AccountsLook.Warning);
+        Card(root, "Backdrop", Theme.Dim, radius: 0f).Fill();
+        var card = Card(root, "Card", Theme.Card).Anchor(Anchors.Center).Size(1100, 560).With<FitInsideParent>();
+        Outline(card, Theme.Warning);
         Picture(card, "Face", "🤔").Anchor(Anchors.Top).At(0, -32).Size(130, 130);
-        Text(card, "Title", "account_error_title", "Oops!", AccountsLook.HeadingSize, bold: true).Anchor(Anchors.Top).At(0, -170).Size(1000, 76);
-        popup.label = Get<Label>(AccountWidgets.Label(card, "Message", "", AccountsLook.BodySize).Anchor(Anchors.Top).At(0, -256).Size(1000, 150));
-        popup.closeButton = Get<Button>(Button(card, "Close", "account_error_ok", "OK", AccountsLook.Primary, AccountsLook.Card, popup.Hide)
+        Text(card, "Title", "account_error_title", "Oops!", Theme.HeadingSize, bold: true).Anchor(Anchors.Top).At(0, -170).Size(1000, 76);
+        popup.label = Get<Label>(AccountWidgets.Label(card, "Message", "", Theme.BodySize).Anchor(Anchors.Top).At(0, -256).Size(1000, 150));
+        popup.closeButton = Get<Button>(Button(card, "Close", "account_error_ok", "OK", Theme.Primary, Theme.Card, popup.Hide)
             .Anchor(Anchors.Top).At(0, -420).Size(360, 108));
         return popup;
     }
@@ -141,14 +141,14 @@ public static class AccountScreens
         var root = new GameObject("Account Tab", typeof(RectTransform)).Fill().With<CanvasGroup>();
         var panel = root.AddComponent<Tavrin.Homepage.AccountPanel>();
         Picture(root, "Family", "👨‍👩‍👧").Anchor(Anchors.Top).At(0, -20).Size(150, 150);
-        Text(root, "Title", "account_tab_title", "Grown-up account", AccountsLook.HeadingSize, bold: true).Anchor(Anchors.Top).At(0, -186).Size(900, 76);
-        panel.nameLabel = Get<Label>(AccountWidgets.Label(root, "Name", "", AccountsLook.BodySize, bold: true).Anchor(Anchors.Top).At(0, -274).Size(900, 60));
-        panel.emailLabel = Get<Label>(AccountWidgets.Label(root, "Email", "", AccountsLook.BodySize, AccountsLook.InkSoft).Anchor(Anchors.Top).At(0, -340).Size(900, 60));
+        Text(root, "Title", "account_tab_title", "Grown-up account", Theme.HeadingSize, bold: true).Anchor(Anchors.Top).At(0, -186).Size(900, 76);
+        panel.nameLabel = Get<Label>(AccountWidgets.Label(root, "Name", "", Theme.BodySize, bold: true).Anchor(Anchors.Top).At(0, -274).Size(900, 60));
+        panel.emailLabel = Get<Label>(AccountWidgets.Label(root, "Email", "", Theme.BodySize, Theme.InkSoft).Anchor(Anchors.Top).At(0, -340).Size(900, 60));
 
         var signOut = BuildSignOutCheck(root);
-        Button(root, "Refresh", "account_refresh", "Refresh", AccountsLook.Muted, AccountsLook.Ink, panel.ForceRefresh)
+        Button(root, "Refresh", "account_refresh", "Refresh", Theme.Muted, Theme.Ink, panel.ForceRefresh)
             .Anchor(Anchors.Top).At(-230, -440).Size(420, 110);
-        Button(root, "Sign Out", "account_signout", "Sign out", AccountsLook.Primary, AccountsLook.Card, () => signOut.SetActive(true))
+        Button(root, "Sign Out", "account_signout", "Sign out", Theme.Primary, Theme.Card, () => signOut.SetActive(true))
             .Anchor(Anchors.Top).At(230, -440).Size(420, 110);
         signOut.Transform.SetAsLastSibling();
         return root;
@@ -158,35 +158,35 @@ public static class AccountScreens
     {
         var root = parent.Child("Sign Out Check").Fill();
         var logout = root.AddComponent<LogoutPanel>();
-        Card(root, "Backdrop", AccountsLook.Dim).Fill();
-        var card = Card(root, "Card", AccountsLook.Card).Anchor(Anchors.Center).Size(940, 480).With<FitInsideParent>();
-        Outline(card, AccountsLook.Accent);
-        Text(card, "Question", "account_signout_question", "Sign out on this device?", AccountsLook.HeadingSize, bold: true)
+        Card(root, "Backdrop", Theme.Dim).Fill();
+        var card = Card(root, "Card", Theme.Card).Anchor(Anchors.Center).Size(940, 480).With<FitInsideParent>();
+        Outline(card, Theme.Accent);
+        Text(card, "Question", "account_signout_question", "Sign out on this device?", Theme.HeadingSize, bold: true)
             .Anchor(Anchors.Top).At(0, -40).Size(880, 76);
-        Text(card, "Body", "account_signout_body", "Settings and progress kept on this device will be cleared.", AccountsLook.SmallSize, AccountsLook.InkSoft)
+        Text(card, "Body", "account_signout_body", "Settings and progress kept on this device will be cleared.", Theme.SmallSize, Theme.InkSoft)
             .Anchor(Anchors.Top).At(0, -130).Size(860, 110);
-        Button(card, "Yes", "account_signout_yes", "Yes, sign out", AccountsLook.Warning, AccountsLook.Card, logout.Logout)
+        Button(card, "Yes", "account_signout_yes", "Yes, sign out", Theme.Warning, Theme.Card, logout.Logout)
             .Anchor(Anchors.Top).At(-215, -300).Size(400, 110);
-        Button(card, "No", "account_signout_no", "Stay signed in", AccountsLook.Muted, AccountsLook.Ink, () => root.SetActive(false))
+        Button(card, "No", "account_signout_no", "Stay signed in", Theme.Muted, Theme.Ink, () => root.SetActive(false))
             .Anchor(Anchors.Top).At(215, -300).Size(400, 110);
         root.SetActive(false);
         return root;
     }
 
     private static void FieldCaption(GameObject card, string name, string key, string fallback, float top, float width) =>
-        Text(card, name, key, fallback, AccountsLook.SmallSize, AccountsLook.Ink, TextAlignment.Left, bold: true)
+        Text(card, name, key, fallback, Theme.SmallSize, Theme.Ink, TextAlignment.Left, bold: true)
             .Anchor(Anchors.Top).At(0, top).Size(width, 48);
 
     /// <summary>A caption, a field and the warning under it, as one block of a column.</summary>
     private static (InputField Field, Label Warning) FieldBlock(GameObject card, string name, string captionKey, string caption,
         string hintKey, string hint, InputContentType contentType, float x, float top, Action validate)
     {
-        Text(card, name + " Caption", captionKey, caption, AccountsLook.SmallSize, AccountsLook.Ink, TextAlignment.Left, bold: true)
+        Text(card, name + " Caption", captionKey, caption, Theme.SmallSize, Theme.Ink, TextAlignment.Left, bold: true)
             .Anchor(Anchors.Top).At(x, top).Size(760, 48);
         var field = Field(card, name, hintKey, hint, contentType);
-        field.GameObject.Anchor(Anchors.Top).At(x, top - 52).Size(760, AccountsLook.FieldHeight);
+        field.GameObject.Anchor(Anchors.Top).At(x, top - 52).Size(760, Theme.FieldHeight);
         field.OnEndEdit.AddPersistentListener(_ => validate());
-        var warning = AccountWidgets.Label(card, name + " Warning", "", AccountsLook.SmallSize, AccountsLook.Warning, TextAlignment.Left, bold: true)
+        var warning = AccountWidgets.Label(card, name + " Warning", "", Theme.SmallSize, Theme.Warning, TextAlignment.Left, bold: true)
             .Anchor(Anchors.Top).At(x, top - 156).Size(760, 44).Active(false);
         return (field, Get<Label>(warning));
     }
@@ -194,7 +194,7 @@ public static class AccountScreens
     /// <summary>The "Required" line under a sign-in field, hidden until the field is found empty.</summary>
     private static CanvasGroup BlinkingWarning(GameObject card, string name, float top)
     {
-        var warning = Text(card, name, "Required", "Required", AccountsLook.SmallSize, AccountsLook.Warning, TextAlignment.Left, bold: true)
+        var warning = Text(card, name, "Required", "Required", Theme.SmallSize, Theme.Warning, TextAlignment.Left, bold: true)
             .Anchor(Anchors.Top).At(0, top).Size(880, 44).With<CanvasGroup>().Active(false);
         return Get<CanvasGroup>(warning);
     }

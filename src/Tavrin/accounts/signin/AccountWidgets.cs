@@ -7,7 +7,7 @@ namespace Tavrin.Accounts;
 /// <summary>The building blocks of the account screens: cards, translated texts, pictures, buttons and input fields.</summary>
 internal static class AccountWidgets
 {
-    public static GameObject Card(GameObject parent, string name, Color color, float radius = AccountsLook.CornerRadius) =>
+    public static GameObject Card(GameObject parent, string name, Color color, float radius = Theme.CornerRadius) =>
         parent.Child(name).With<Image>(i =>
         {
             i.Color = color;
@@ -31,7 +31,7 @@ internal static class AccountWidgets
             l.Text = text;
             l.RichText = false;
             l.FontSize = size;
-            l.Color = color ?? AccountsLook.Ink;
+            l.Color = color ?? Theme.Ink;
             l.Alignment = alignment;
             l.Bold = bold;
             l.RaycastTarget = false;
@@ -53,7 +53,7 @@ internal static class AccountWidgets
             b.TargetGraphic = b.GetComponent<Image>();
             b.OnClick.AddPersistentListener(onClick);
         });
-        Text(button, "Caption", key, fallback, AccountsLook.BodySize, textColor, bold: true).Fill(24, 6, 24, 6);
+        Text(button, "Caption", key, fallback, Theme.BodySize, textColor, bold: true).Fill(24, 6, 24, 6);
         return button;
     }
 
@@ -72,12 +72,12 @@ internal static class AccountWidgets
     /// <summary>A large one-line text box with a translated placeholder.</summary>
     public static InputField Field(GameObject parent, string name, string placeholderKey, string placeholder, InputContentType contentType)
     {
-        var box = Card(parent, name, AccountsLook.CardSoft, radius: 24f);
+        var box = Card(parent, name, Theme.CardSoft, radius: 24f);
         var image = box.GetComponent<Image>()!;
-        image.OutlineColor = AccountsLook.Muted;
+        image.OutlineColor = Theme.Muted;
         image.OutlineWidth = 4f;
-        var text = Label(box, "Text", "", AccountsLook.BodySize, alignment: TextAlignment.Left).Fill(32, 8, 32, 8);
-        var hint = Text(box, "Placeholder", placeholderKey, placeholder, AccountsLook.BodySize, AccountsLook.InkSoft, TextAlignment.Left)
+        var text = Label(box, "Text", "", Theme.BodySize, alignment: TextAlignment.Left).Fill(32, 8, 32, 8);
+        var hint = Text(box, "Placeholder", placeholderKey, placeholder, Theme.BodySize, Theme.InkSoft, TextAlignment.Left)
             .Fill(32, 8, 32, 8);
         var field = box.AddComponent<InputField>();
         field.TextComponent = text.GetComponent<Label>();

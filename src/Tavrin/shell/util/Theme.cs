@@ -12,6 +12,9 @@ public static class Theme
     public const float BodySize = 44f;
     public const float SmallSize = 34f;
 
+    /// <summary>Tall enough for a grown-up's thumb and for body-size text.</summary>
+    public const float FieldHeight = 100f;
+
     public static readonly Color Sky = Color.FromBytes(0x8E, 0xD8, 0xF8);
     public static readonly Color SkyDeep = Color.FromBytes(0x4F, 0xB3, 0xEA);
     public static readonly Color Grass = Color.FromBytes(0x8C, 0xD4, 0x6A);
@@ -24,6 +27,8 @@ public static class Theme
     public static readonly Color AccentDeep = Color.FromBytes(0xF2, 0x9E, 0x0C);
     public static readonly Color Muted = Color.FromBytes(0xE6, 0xE1, 0xF5);
     public static readonly Color Dim = new(0.16f, 0.1f, 0.3f, 0.55f);
+    public static readonly Color Success = Color.FromBytes(0x3D, 0xC2, 0x8C);
+    public static readonly Color Warning = Color.FromBytes(0xD6, 0x3A, 0x4A);
 
     public static readonly Color English = Color.FromBytes(0xFF, 0x7A, 0x6B);
     public static readonly Color Malay = Color.FromBytes(0x3D, 0xC2, 0x8C);
