@@ -6,7 +6,7 @@ namespace Tavrin.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Tavrin.Desktop [--debug] [--data-folder PATH] [--size WIDTHxHEIGHT] [--screenshot PATH --after SECONDS] [--gl] [--demo]";
+        "usage: Tavrin.Desktop [--debug] [--data-folder PATH] [--size WIDTHxHEIGHT] [--screenshot PATH --after SECONDS] [--raster] [--demo]";
 
     public bool Debug { get; init; }
     public string? DataFolder { get; init; }
@@ -14,7 +14,7 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 720;
     public string? ScreenshotPath { get; init; }
     public float ScreenshotAfter { get; init; } = 2f;
-    public bool UseGl { get; init; }
+    public bool ForceRaster { get; init; }
     public bool Demo { get; init; }
     public string? Error { get; init; }
 
@@ -29,8 +29,8 @@ public sealed record DesktopOptions
                 case "--demo":
                     options = options with { Demo = true };
                     break;
-                case "--gl":
-                    options = options with { UseGl = true };
+                case "--raster":
+                    options = options with { ForceRaster = true };
                     break;
                 case "--debug":
                     options = options with { Debug = true };

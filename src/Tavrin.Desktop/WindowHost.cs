@@ -29,9 +29,7 @@ public sealed class WindowHost : IDisposable
         runtime.App.OpenUrl = OpenInBrowser;
         _vsync = QualitySettings.VSyncCount > 0;
         InputSystem.Current.Source = new RaylibInput();
-        // The CPU raster path is the default: on the OpenGL path, text whose glyphs first appear while the app runs
-        // (typed into a field) is laid out wrongly on some drivers, so drawing through OpenGL is opt-in.
-        _presenter = options.UseGl ? GlPresenter.TryCreate() ?? (IFramePresenter)new RasterPresenter() : new RasterPresenter();
+        _presenter = options.ForceRaster ? new RasterPresenter() : GlPresenter.TryCreate() ?? (IFramePresenter)new RasterPresenter();
         Log.Info($"Drawing with {_presenter.Kind}.");
     }
 
