@@ -8,11 +8,7 @@ namespace Tavrin.Accounts;
 internal static class AccountWidgets
 {
     public static GameObject Card(GameObject parent, string name, Color color, float radius = Theme.CornerRadius) =>
-        parent.Child(name).With<Image>(i =>
-        {
-            i.Color = color;
-            i.CornerRadius = radius;
-        });
+        parent.Card(name, color, radius);
 
     /// <summary>A label in the current language: the translation of <paramref name="key"/>, else <paramref name="fallback"/>.</summary>
     public static GameObject Text(GameObject parent, string name, string key, string fallback, float size, Color? color = null,
@@ -37,13 +33,7 @@ internal static class AccountWidgets
             l.RaycastTarget = false;
         });
 
-    public static GameObject Picture(GameObject parent, string name, string emoji) =>
-        parent.Child(name).With<Image>(i =>
-        {
-            i.Sprite = Emoji.Get(emoji);
-            i.PreserveAspect = true;
-            i.RaycastTarget = false;
-        });
+    public static GameObject Picture(GameObject parent, string name, string emoji) => parent.Picture(name, emoji);
 
     /// <summary>A rounded button with a translated caption that calls <paramref name="onClick"/>.</summary>
     public static GameObject Button(GameObject parent, string name, string key, string fallback, Color color, Color textColor, Action onClick)

@@ -1,4 +1,3 @@
-using System.Net.Mail;
 using System.Numerics;
 using Engine;
 using Engine.Localization;
@@ -78,7 +77,7 @@ public sealed class RegistrationPanel : Behaviour
     {
         var email = emailField!.Text;
         Warn(emailWarning!, string.IsNullOrWhiteSpace(email) ? Translated("Required", "Required")
-            : !IsValidEmail(email) ? Translated("Invalid email", "Invalid e-mail")
+            : !StringUtilites.IsValidEmail(email) ? Translated("Invalid email", "Invalid e-mail")
             : null);
     }
 
@@ -167,5 +166,4 @@ public sealed class RegistrationPanel : Behaviour
 
     private static string Translated(string key, string fallback) => Localization.GetTranslation(key, fallback) ?? fallback;
 
-    private static bool IsValidEmail(string text) => MailAddress.TryCreate(text, out var address) && address.Address == text;
 }
