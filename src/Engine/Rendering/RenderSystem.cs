@@ -54,7 +54,9 @@ public sealed class RenderSystem : EngineSystem
 
     public void Register(IOverlayPass pass)
     {
-        if (!_overlays.Contains(pass)) _overlays.Add(pass);
+        if (_overlays.Contains(pass)) return;
+        _overlays.Add(pass);
+        _overlays.Sort((a, b) => a.Order.CompareTo(b.Order));
     }
 
     public void Unregister(IOverlayPass pass) => _overlays.Remove(pass);
@@ -87,7 +89,7 @@ public sealed class RenderSystem : EngineSystem
             }
         }
         context.View = System.Numerics.Matrix4x4.Identity;
-        foreach (var pass in _overlays.OrderBy(p => p.Order))
+        foreach (var pass in _overlays)
         {
             canvas.Save();
             context.Alpha = 1f;

@@ -39,8 +39,8 @@ public sealed class UISystem : EngineSystem, IOverlayPass, IRaycaster
 
     public override void Layout()
     {
-        foreach (var canvas in RootCanvases(RenderMode.ScreenSpaceOverlay)) canvas.FitToScreen();
-        foreach (var canvas in RootCanvases(null)) RunLayout(canvas.Transform);
+        foreach (var canvas in SortedRoots(RenderMode.ScreenSpaceOverlay)) canvas.FitToScreen();
+        foreach (var canvas in SortedRoots(null)) RunLayout(canvas.Transform);
     }
 
     /// <summary>Runs the layout of one subtree now (sizes children first, then places parents first).</summary>
@@ -175,7 +175,4 @@ public sealed class UISystem : EngineSystem, IOverlayPass, IRaycaster
         _sorted.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
         return [.. _sorted];
     }
-
-    private List<Canvas> RootCanvases(RenderMode? mode) =>
-        _canvases.Where(c => c.IsActiveAndEnabled && c.IsRoot && (mode is null || c.RenderMode == mode)).ToList();
 }

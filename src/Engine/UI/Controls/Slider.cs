@@ -21,8 +21,7 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
         set
         {
             _minValue = value;
-            Set(_value, notify: true);
-            UpdateVisuals();
+            Reapply();
         }
     }
 
@@ -32,8 +31,7 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
         set
         {
             _maxValue = value;
-            Set(_value, notify: true);
-            UpdateVisuals();
+            Reapply();
         }
     }
 
@@ -44,9 +42,15 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
         set
         {
             _wholeNumbers = value;
-            Set(_value, notify: true);
-            UpdateVisuals();
+            Reapply();
         }
+    }
+
+    /// <summary>Keeps the value within the (changed) range and rounding, and shows it.</summary>
+    private void Reapply()
+    {
+        Set(_value, notify: true);
+        UpdateVisuals();
     }
 
     public float Value
