@@ -103,7 +103,7 @@ internal sealed class RasterPresenter : IFramePresenter
         if (_surface is null || _surface.Width != width || _surface.Height != height) Recreate(width, height);
         _surface!.DrawFrame();
         _surface.Canvas.Flush();
-        var pixels = _surface.Surface.PeekPixels();
+        using var pixels = _surface.Surface.PeekPixels();
         Raylib.UpdateTexture(_texture, (void*)pixels.GetPixels());
         Raylib.BeginShaderMode(_shader);
         Raylib.DrawTexture(_texture, 0, 0, Raylib_cs.Color.White);

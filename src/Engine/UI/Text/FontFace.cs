@@ -1,5 +1,4 @@
 using SkiaSharp;
-using HbBlob = HarfBuzzSharp.Blob;
 using HbFace = HarfBuzzSharp.Face;
 using HbFont = HarfBuzzSharp.Font;
 
@@ -9,21 +8,22 @@ namespace Engine.UI;
 /// One font of a family (a weight and slant, covering some characters). It opens in two steps, each on first
 /// need: the typeface (for drawing, and for coverage when no character map was read up front; a WOFF file is
 /// decoded here, so faces never drawn cost only their name and character map), then the HarfBuzz font that
-/// shapes from the same bytes. A face whose file cannot be read covers nothing, and says so once in the log.
+/// shapes from the same bytes. Both read the bytes from native memory (<see cref="FontData"/>). A face whose file
+/// cannot be read covers nothing, and says so once in the log.
 /// </summary>
 internal sealed class FontFace
 {
-    private readonly Func<(SKTypeface Typeface, Func<HbBlob> Blob)> _open;
+    private readonly Func<(SKTypeface Typeface, Func<SKData> ShapingData)> _open;
     private readonly CharacterMap? _characters;
     private SKTypeface? _typeface;
     private SKFont? _probe;
-    private Func<HbBlob>? _blob;
+    private Func<SKData>? _shapingData;
     private HbFont? _shaper;
     private bool _typefaceTried, _shaperTried, _broken;
     private float _ascent = 0.8f, _descent = 0.2f, _lineGap;
     private int _unitsPerEm = 1000;
 
-    public FontFace(FaceInfo info, string source, Func<(SKTypeface, Func<HbBlob>)> open, CharacterMap? characters = null)
+    public FontFace(FaceInfo info, string source, Func<(SKTypeface, Func<SKData>)> open, CharacterMap? characters = null)
     {
         Info = info;
         Source = source;
@@ -67,13 +67,12 @@ internal sealed class FontFace
 
     /// <summary>Wraps a typeface Skia already has (the last-resort default), shaped from its own font data.</summary>
     public static FontFace FromTypeface(SKTypeface typeface, string source) =>
-        new(new FaceInfo(typeface.FamilyName, typeface.FontWeight, typeface.IsItalic), source, () => (typeface, () =>
-        {
-            using var stream = typeface.OpenStream(out _) ?? throw new InvalidDataException("The typeface has no font data.");
-            var bytes = new byte[stream.Length];
-            stream.Read(bytes, bytes.Length);
-            return HbBlob.FromStream(new MemoryStream(bytes));
-        }));
+        new(new FaceInfo(typeface.FamilyName, typeface.FontWeight, typeface.IsItalic), source,
+            () => (typeface, () => FontData.FromTypeface(typeface)));
+
+    /// <summary>A face drawn and shaped straight from a font file, mapped into native memory when first shaped.</summary>
+    public static FontFace FromFile(FaceInfo info, string path, SKTypeface typeface) =>
+        new(info, path, () => (typeface, () => FontData.FromFile(path)));
 
     private bool OpenTypeface()
     {
@@ -81,7 +80,7 @@ internal sealed class FontFace
         _typefaceTried = true;
         Guard(() =>
         {
-            (_typeface, _blob) = _open();
+            (_typeface, _shapingData) = _open();
             _probe = new SKFont(_typeface);
         });
         return !_broken;
@@ -93,7 +92,7 @@ internal sealed class FontFace
         _shaperTried = true;
         Guard(() =>
         {
-            using var blob = _blob!();
+            using var blob = FontData.ShapingBlob(_shapingData!());
             using var face = new HbFace(blob, 0);
             _unitsPerEm = Math.Max(face.UnitsPerEm, 1);
             _shaper = new HbFont(face);
@@ -105,7 +104,7 @@ internal sealed class FontFace
                 _lineGap = Math.Max(extents.LineGap, 0) / (float)_unitsPerEm;
             }
         });
-        _blob = null;
+        _shapingData = null;
         return !_broken;
     }
 

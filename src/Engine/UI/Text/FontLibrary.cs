@@ -150,10 +150,8 @@ public sealed class FontLibrary : EngineSystem
             Path.GetFileNameWithoutExtension(path));
         return new FontFace(info, path, () =>
         {
-            var sfnt = WoffDecoder.Decode(File.ReadAllBytes(path));
-            using var data = SkiaSharp.SKData.CreateCopy(sfnt);
-            var typeface = SkiaSharp.SKTypeface.FromData(data) ?? throw new InvalidDataException("Skia does not read the decoded font.");
-            return (typeface, () => HarfBuzzSharp.Blob.FromStream(new MemoryStream(sfnt)));
+            var data = FontData.FromBytes(WoffDecoder.Decode(File.ReadAllBytes(path)));
+            return (FontData.Typeface(data), () => data);
         }, CharacterMap.Read(WoffDecoder.ReadTable(woff, CharacterMap.Tag)));
     }
 
@@ -161,6 +159,6 @@ public sealed class FontLibrary : EngineSystem
     {
         var typeface = SkiaSharp.SKTypeface.FromFile(path) ?? throw new InvalidDataException("Not a font Skia reads.");
         var info = new FaceInfo(typeface.FamilyName, typeface.FontWeight, typeface.IsItalic);
-        return new FontFace(info, path, () => (typeface, () => HarfBuzzSharp.Blob.FromFile(path)));
+        return FontFace.FromFile(info, path, typeface);
     }
 }

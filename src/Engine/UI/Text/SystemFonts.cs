@@ -1,5 +1,4 @@
 using SkiaSharp;
-using HbBlob = HarfBuzzSharp.Blob;
 
 namespace Engine.UI;
 
@@ -72,7 +71,7 @@ internal static class SystemFonts
                 var typeface = SKTypeface.FromFile(file);
                 if (typeface is null) continue;
                 var info = new FaceInfo(typeface.FamilyName, typeface.FontWeight, typeface.IsItalic || typeface.FontSlant != SKFontStyleSlant.Upright);
-                faces.Add((new FontFace(info, file, () => (typeface, () => HbBlob.FromFile(file))), Math.Abs(typeface.FontWidth - (int)SKFontStyleWidth.Normal)));
+                faces.Add((FontFace.FromFile(info, file, typeface), Math.Abs(typeface.FontWidth - (int)SKFontStyleWidth.Normal)));
             }
         }
         // Whole families stay together (the pick walks one family at a time), preferred families first,

@@ -79,23 +79,12 @@ internal sealed class TextDrawing : IDisposable
 
     public void Dispose()
     {
-        // A GPU canvas may still refer to these blobs from the frame just drawn (its text cache is keyed by blob),
-        // so they are released a few frames later rather than at once.
-        Retire([.. Spans.Select(s => (IDisposable)s.Blob), .. _fonts, .. _shaders]);
+        foreach (var span in Spans) span.Blob.Dispose();
+        foreach (var font in _fonts) font.Dispose();
+        foreach (var shader in _shaders) shader.Dispose();
         Spans.Clear();
         _fonts.Clear();
         _shaders.Clear();
-    }
-
-    private const int RetireFrames = 3;
-    private static readonly Queue<(int Frame, IDisposable[] Items)> Retired = new();
-
-    private static void Retire(IDisposable[] items)
-    {
-        int frame = Time.FrameCount;
-        while (Retired.TryPeek(out var oldest) && (frame - oldest.Frame >= RetireFrames || frame < oldest.Frame))
-            foreach (var item in Retired.Dequeue().Items) item.Dispose();
-        Retired.Enqueue((frame, items));
     }
 
     private void Flush(SpanKey key, List<ushort> glyphs, List<SKPoint> points, Dictionary<(FontFace, float, bool, bool), SKFont> fonts,
