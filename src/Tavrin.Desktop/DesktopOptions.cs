@@ -6,7 +6,7 @@ namespace Tavrin.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Tavrin.Desktop [--debug] [--data-folder PATH] [--size WIDTHxHEIGHT] [--screenshot PATH --after SECONDS] [--raster] [--demo]";
+        "usage: Tavrin.Desktop [--debug] [--data-folder PATH] [--size WIDTHxHEIGHT] [--screenshot PATH --after SECONDS] [--raster] [--demo] [--scene NAME] [--list-scenes]";
 
     public bool Debug { get; init; }
     public string? DataFolder { get; init; }
@@ -16,6 +16,11 @@ public sealed record DesktopOptions
     public float ScreenshotAfter { get; init; } = 2f;
     public bool ForceRaster { get; init; }
     public bool Demo { get; init; }
+
+    /// <summary>A scene of the build list to open straight after start-up, for checking it.</summary>
+    public string? Scene { get; init; }
+
+    public bool ListScenes { get; init; }
     public string? Error { get; init; }
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -28,6 +33,12 @@ public sealed record DesktopOptions
             {
                 case "--demo":
                     options = options with { Demo = true };
+                    break;
+                case "--list-scenes":
+                    options = options with { ListScenes = true };
+                    break;
+                case "--scene":
+                    options = Next() is { } scene ? options with { Scene = scene } : Fail("--scene needs a scene name");
                     break;
                 case "--raster":
                     options = options with { ForceRaster = true };

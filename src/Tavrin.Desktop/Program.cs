@@ -10,6 +10,17 @@ if (options.Error is { } error)
     return 2;
 }
 
+if (options.ListScenes)
+{
+    foreach (var listed in GameScenes.BuildList) Console.WriteLine(listed.Name);
+    return 0;
+}
+if (options.Scene is { } asked && !GameScenes.BuildList.Any(s => s.Name == asked))
+{
+    Console.Error.WriteLine($"There is no scene '{asked}' in the build list; --list-scenes prints it.");
+    return 2;
+}
+
 using var console = Engine.Log.AddSink(entry => Console.Error.WriteLine($"[{entry.Level}] {entry.Message}"));
 var settings = TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"));
 var dataFolder = options.DataFolder ?? TavrinApp.DefaultDataFolder();
@@ -22,6 +33,7 @@ await using var localServer = string.IsNullOrEmpty(settings.ServerBaseAddress)
 var serverAddress = localServer?.BaseAddress.ToString().TrimEnd('/') ?? settings.ServerBaseAddress;
 
 var runtime = TavrinApp.Start(settings, dataFolder, options.Debug, serverAddress);
+if (options.Scene is { } scene) runtime.LoadSceneNow(scene);
 if (options.Demo)
 {
     runtime.SetBuildList([DemoScene.Definition]);

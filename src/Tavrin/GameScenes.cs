@@ -5,11 +5,18 @@ namespace Tavrin;
 /// <summary>The build list: scene order is build index. The first scene is where the app starts.</summary>
 public static class GameScenes
 {
-    public static IReadOnlyList<SceneDefinition> BuildList { get; } =
+    /// <summary>The app shell's scenes, ahead of every minigame's.</summary>
+    public static IReadOnlyList<SceneDefinition> Shell { get; } =
     [
         StartupScenes.Start,
         StartupScenes.Brand,
         StartupScenes.Main,
         HomepageScene.Definition,
     ];
+
+    /// <summary>The app's build list: the shell's scenes, then every minigame's in <see cref="Minigames.All"/> order.</summary>
+    public static IReadOnlyList<SceneDefinition> BuildList { get; } = BuildListOf(Minigames.All);
+
+    public static IReadOnlyList<SceneDefinition> BuildListOf(IEnumerable<MinigameDescriptor> minigames) =>
+        [.. Shell, .. minigames.SelectMany(m => m.Scenes)];
 }

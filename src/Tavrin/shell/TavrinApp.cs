@@ -75,7 +75,7 @@ public static class TavrinApp
         LoadTranslations();
         Tavrin.Accounts.AccountsSetup.Install(settings, dataFolder, serverBaseAddress);
         Resources.Register(TransitionTemplates.PindoraPath, TransitionTemplates.Pindora);
-        runtime.SetBuildList(GameScenes.BuildList);
+        MinigameCatalogue.Install(runtime, Minigames.All);
         runtime.LoadSceneNow(GameScenes.BuildList[0].Name);
         return runtime;
     }

@@ -13,6 +13,10 @@ public class HomePageTests
 
     private static ActivityPanel[] Panels => ShellHost.Find<ActivityGroup>().panels;
 
+    /// <summary>An English level-two game whose one scene holds nothing but its name.</summary>
+    private static MinigameDescriptor Game(string key, string title, string scene, int id) =>
+        new(ActivityCatalog.SubjectKind.English, 1, key, title, "pencil", id, [new SceneDefinition(scene, () => new GameObject(scene))]);
+
     /// <summary>Listeners that code added to the back button (the navigation keeps exactly one while a step back exists).</summary>
     private static int BackListeners => Header.backButton!.OnClick.ListenerCount - Header.backButton.OnClick.PersistentListenerCount;
 
@@ -173,8 +177,7 @@ public class HomePageTests
     [Fact]
     public void Tiles_appear_for_built_minigames_and_a_tap_stores_the_shown_title_and_opens_the_game()
     {
-        var crossword = new SceneDefinition("English Crossword", () => new GameObject("Crossword"));
-        var host = ShellHost.SignedInHome([.. GameScenes.BuildList, crossword]);
+        var host = ShellHost.SignedInHome(minigames: [Game("activity_word_search", "Word Search", "English Crossword", 1)]);
         StoredSettings.SetLanguage("Malaysian");
         HomepageManager.levelIndex = 1;
         host.Tap(ShellHost.Object("Play Button"));
@@ -200,8 +203,8 @@ public class HomePageTests
     [Fact]
     public void Two_tiles_tapped_within_one_overlay_open_the_first_tile_s_game()
     {
-        var games = new[] { "English Crossword", "English Spelling 1" }.Select(n => new SceneDefinition(n, () => new GameObject(n))).ToArray();
-        var host = ShellHost.SignedInHome([.. GameScenes.BuildList, .. games]);
+        var host = ShellHost.SignedInHome(minigames:
+            [Game("activity_spelling_1", "Spell It", "English Spelling 1", 1), Game("activity_word_search", "Word Search", "English Crossword", 2)]);
         new GameObject("Caller").AddComponent<CallTransition>().TransitionCanvas = TransitionTemplates.Tavrin;
         HomepageManager.levelIndex = 1;
         host.Tap(ShellHost.Object("Play Button"));
@@ -314,7 +317,7 @@ public class HomePageTests
     {
         var host = ShellHost.SignedInHome();
         var keys = EngineObject.FindObjectsOfType<TextLocalizer>(includeInactive: true).Select(t => t.Key)
-            .Concat(ActivityCatalog.Subjects.SelectMany(s => s.Levels.SelectMany(l => l.Select(a => a.Key))).Concat(ActivityCatalog.Subjects.Select(s => s.TitleKey)))
+            .Concat(Minigames.All.Select(m => m.TitleKey)).Concat(ActivityCatalog.Subjects.Select(s => s.TitleKey))
             .Concat(["Notice", "Error", "loading", "brand_presents", "signin_soon_title", "signin_soon_body", "account_soon_title", "account_soon_body",
                      "about_title", "about_body", "about_credits", "language_english", "language_malay", "quality_saver", "quality_smooth"])
             .Where(k => k.Length > 0).Distinct().ToArray();

@@ -8,10 +8,14 @@ namespace Tavrin.Tests.Shell;
 /// <summary>A headless host with the app's translations, fonts and pictures, a fresh preference store and the shell's statics reset.</summary>
 internal static class ShellHost
 {
+    /// <param name="scenes">A build list of the test's own, instead of the one the minigames make.</param>
+    /// <param name="minigames">The games the run offers, instead of the app's.</param>
     public static HeadlessHost Create(IEnumerable<SceneDefinition>? scenes = null, string identifier = Editions.KuvoTavrin,
-        int width = 1920, int height = 1080, IPreferenceStore? prefs = null)
+        int width = 1920, int height = 1080, IPreferenceStore? prefs = null, IReadOnlyList<MinigameDescriptor>? minigames = null)
     {
-        var host = new HeadlessHost(scenes ?? GameScenes.BuildList, app: new AppState { Identifier = identifier, Version = "1.2.3" });
+        var host = new HeadlessHost(app: new AppState { Identifier = identifier, Version = "1.2.3" });
+        MinigameCatalogue.Install(host.Runtime, minigames ?? Minigames.All);
+        if (scenes is not null) host.Runtime.SetBuildList(scenes);
         host.SetScreenSize(width, height);
         Prefs.Use(prefs ?? new MemoryPreferenceStore());
         TavrinApp.LoadTranslations();
@@ -27,9 +31,10 @@ internal static class ShellHost
     }
 
     /// <summary>A signed-in home page, past its start-up.</summary>
-    public static HeadlessHost SignedInHome(IEnumerable<SceneDefinition>? scenes = null, int width = 1920, int height = 1080)
+    public static HeadlessHost SignedInHome(IEnumerable<SceneDefinition>? scenes = null, int width = 1920, int height = 1080,
+        IReadOnlyList<MinigameDescriptor>? minigames = null)
     {
-        var host = Create(scenes, width: width, height: height);
+        var host = Create(scenes, width: width, height: height, minigames: minigames);
         SessionGate.IsLoggedIn = () => true;
         host.LoadScene(HomepageScene.Name);
         host.StepSeconds(1f);

@@ -167,8 +167,8 @@ public class TransitionTests
     [Fact]
     public void The_scene_collector_tool_walks_the_build_list_and_finds_the_home_page_s_tiles()
     {
-        var crossword = new SceneDefinition("English Crossword", () => new GameObject("Crossword"));
-        ShellHost.Create([.. GameScenes.BuildList, crossword]);
+        ShellHost.Create(minigames: [new MinigameDescriptor(ActivityCatalog.SubjectKind.English, 1, "activity_word_search", "Word Search",
+            "magnifying glass", 3, [new SceneDefinition("English Crossword", () => new GameObject("Crossword"))])]);
         var collection = new GameSceneCollection();
         SceneCollector.CollectFromBuildList(collection);
         Assert.Equal(["English Crossword"], collection.scenes.Select(s => s.SceneName));

@@ -88,7 +88,7 @@ public static class SubjectViews
         });
     }
 
-    private static Button BuildTile(GameObject grid, ActivityCatalog.Activity activity, ActivityCatalog.Subject subject)
+    private static Button BuildTile(GameObject grid, MinigameDescriptor minigame, ActivityCatalog.Subject subject)
     {
         var tile = grid.Card("Tile", Theme.Card).With<Button>(b => b.TargetGraphic = b.GetComponent<Image>()).With<SceneHelper>();
         tile.Get<Image>().OutlineWidth = 8f;
@@ -98,7 +98,7 @@ public static class SubjectViews
             i.PreserveAspect = true;
             i.RaycastTarget = false;
         });
-        var label = tile.Text("Name", activity.Key, activity.Fallback, 36f, Theme.Ink, bold: true)
+        var label = tile.Text("Name", minigame.TitleKey, minigame.TitleFallback, 36f, Theme.Ink, bold: true)
             .Anchors(new Vector2(0f, 0f), new Vector2(1f, 0f)).Pivot(new Vector2(0.5f, 0f))
             .At(0, 14).Size(-30, 88)
             .Set<Label>(l =>
@@ -108,7 +108,7 @@ public static class SubjectViews
                 l.FontSizeMax = 38f;
             });
         var button = tile.AddComponent<ActivityMenuButton>();
-        button.data = activity.ToData();
+        button.data = ActivityCatalog.TileData(minigame);
         button.button = tile.Get<Button>();
         button.icon = icon.Get<Image>();
         button.label = label.Get<Label>();
