@@ -3,7 +3,10 @@ using SkiaSharp;
 
 namespace Engine.Rendering;
 
-/// <summary>Draws the card shown in place of a missing picture: a rounded card with a large "?" and the picture's name.</summary>
+/// <summary>
+/// Draws the card shown in place of a missing picture: a rounded card with a large "?" and the picture's name. A name
+/// the font cannot draw (an emoji, asked for by itself) is left off, so the card never shows empty boxes.
+/// </summary>
 internal static class PlaceholderCard
 {
     public const float Size = 256f;
@@ -28,6 +31,7 @@ internal static class PlaceholderCard
         canvas.DrawText("?", Size / 2f, 150f, SKTextAlign.Center, mark, ink);
 
         using var font = new SKFont(typeface, 30f);
+        if (!font.ContainsGlyphs(label)) return;
         while (font.Size > 14f && font.MeasureText(label) > NameMaxWidth) font.Size -= 2f;
         canvas.DrawText(Shortened(label, font), Size / 2f, 212f, SKTextAlign.Center, font, ink);
     }

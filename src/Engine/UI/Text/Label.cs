@@ -9,7 +9,8 @@ namespace Engine.UI;
 /// A rich-text label: tags for bold, italic, underline, colour and size; text shaped by HarfBuzz (Jawi joins and
 /// runs right to left, mixed with Latin in logical order); word wrap, alignment, line spacing, overflow modes
 /// and pages inside its rectangle; optional auto-size; a visible-character limit for typewriter effects;
-/// outline and vertical gradient. Work is cached in stages (tags, shaping, lines, placement, Skia blobs), each
+/// outline and vertical gradient. Emoji are laid out as one box each and drawn as the app's colour pictures
+/// (<see cref="Emoji"/>), faded with the label but not tinted by its colour. Work is cached in stages (tags, shaping, lines, placement, Skia blobs), each
 /// redone only when something it depends on changes, so drawing an unchanged label allocates nothing.
 /// </summary>
 public class Label : Graphic, ILayoutElement
@@ -44,7 +45,7 @@ public class Label : Graphic, ILayoutElement
     private float _fontSizeUsed;
     private (float Size, float Value) _preferredWidth = (float.NaN, 0f);
     private (float Size, float WrapWidth, float Value) _preferredHeight = (float.NaN, 0f, 0f);
-    private SKPaint? _fill, _stroke;
+    private SKPaint? _fill, _stroke, _pictures;
 
     /// <summary>The text, with tags when <see cref="RichText"/> is on.</summary>
     public string Text
@@ -301,7 +302,8 @@ public class Label : Graphic, ILayoutElement
     {
         Ensure(Stage.Done);
         var spans = _drawing!.Spans;
-        if (spans.Count == 0) return;
+        var pictures = _drawing.Pictures;
+        if (spans.Count == 0 && pictures.Count == 0) return;
         var canvas = context.Canvas;
         float alpha = context.Alpha * RenderAlpha;
 
@@ -330,6 +332,11 @@ public class Label : Graphic, ILayoutElement
             if (span.Underline is { } underline) canvas.DrawRect(underline, _fill);
         }
         _fill.Shader = null;
+
+        if (pictures.Count == 0) return;
+        _pictures ??= new SKPaint { IsAntialias = true };
+        _pictures.Color = DrawContext.Convert(Color.White, alpha * Color.A);
+        foreach (var picture in pictures) picture.Sprite.Draw(canvas, picture.Rect, _pictures);
     }
 
     protected override void OnDestroy()
@@ -338,6 +345,7 @@ public class Label : Graphic, ILayoutElement
         _drawing = null;
         _fill?.Dispose();
         _stroke?.Dispose();
+        _pictures?.Dispose();
     }
 
     private float NaturalSize => _autoSize ? _fontSizeMax : _fontSize;

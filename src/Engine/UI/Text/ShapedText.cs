@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Rendering;
 using HbBuffer = HarfBuzzSharp.Buffer;
 using HbDirection = HarfBuzzSharp.Direction;
 
@@ -7,7 +8,8 @@ namespace Engine.UI;
 /// <summary>
 /// A stretch of one paragraph in one face and one direction, as HarfBuzz shaped it. Glyphs are in visual order
 /// (right to left runs come out reversed); clusters are indices into the text; advances and offsets are in ems,
-/// so the same shaping serves every font size.
+/// so the same shaping serves every font size. An emoji is a run of its own: one box of <see cref="EmojiCluster.Advance"/>
+/// ems holding its picture instead of glyphs.
 /// </summary>
 internal sealed class ShapedRun
 {
@@ -21,7 +23,15 @@ internal sealed class ShapedRun
     public required float[] OffsetsX { get; init; }
     public required float[] OffsetsY { get; init; }
 
+    /// <summary>The emoji's picture, for a run that is one emoji; null for a run of glyphs.</summary>
+    public Sprite? Picture { get; init; }
+
     public bool IsRightToLeft => (Level & 1) == 1;
+
+    /// <summary>How far the run reaches above the baseline, in ems: its face's ascent, or an emoji's if that is taller.</summary>
+    public float Ascent => Picture is null ? Face.Ascent : Math.Max(Face.Ascent, EmojiCluster.Ascent);
+
+    public float Descent => Picture is null ? Face.Descent : Math.Max(Face.Descent, EmojiCluster.Descent);
 }
 
 /// <summary>Text between line feeds, with its direction (from its first strong letter) and its runs in logical order.</summary>
@@ -110,12 +120,13 @@ internal sealed class ShapedText
         return new ShapedText(parsed, [.. paragraphs], advances, clusterStarts, runOf, [.. runs], visibleOrdinal, baseFace);
     }
 
-    private readonly record struct RunSpan(int Start, int End, byte Level, FontFace Face);
+    private readonly record struct RunSpan(int Start, int End, byte Level, FontFace Face, bool IsEmoji = false);
 
     /// <summary>
-    /// Splits a paragraph where the direction or the face changes. Each character takes the closest face that has
-    /// it, except that a right-to-left word (its letters join) is kept in one face that has all its letters when
-    /// the first choice lacks some; spaces, punctuation and marks stay in the face they follow when it has them.
+    /// Splits a paragraph where the direction or the face changes, and around each emoji (a run of its own, with
+    /// the label's face for the line's height). Each character takes the closest face that has it, except that a
+    /// right-to-left word (its letters join) is kept in one face that has all its letters when the first choice
+    /// lacks some; spaces, punctuation and marks stay in the face they follow when it has them.
     /// </summary>
     private static List<RunSpan> Itemize(ParsedText parsed, int start, int end, FontLibrary fonts, string? family, bool bold, bool italic,
         out int baseLevel)
@@ -132,12 +143,21 @@ internal sealed class ShapedText
             i = Math.Max(wordEnd, i + 1);
         }
 
+        var emoji = EmojiCluster.Find(text, start, end);
         var spans = new List<RunSpan>();
         int runStart = start;
         FontFace? face = null;
         byte level = 0;
-        for (int i = start; i < end; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+        for (int i = start; i < end;)
         {
+            if (emoji[i - start] is > 0 and var length)
+            {
+                // The text on either side keeps its face, so that a space after the emoji stays with the word before it.
+                if (face is not null && i > runStart) spans.Add(new RunSpan(runStart, i, level, face));
+                spans.Add(new RunSpan(i, i + length, levels[i - start], Resolve(parsed, i, ' ', fonts, family, bold, italic), IsEmoji: true));
+                i = runStart = i + length;
+                continue;
+            }
             int codepoint = ShapingCodepoint(text, i);
             var charLevel = levels[i - start];
             var charFace = faces[i - start]
@@ -146,13 +166,14 @@ internal sealed class ShapedText
                     : Resolve(parsed, i, codepoint, fonts, family, bold, italic));
             if (face is not null && (charFace != face || charLevel != level))
             {
-                spans.Add(new RunSpan(runStart, i, level, face));
+                if (i > runStart) spans.Add(new RunSpan(runStart, i, level, face));
                 runStart = i;
             }
             face = charFace;
             level = charLevel;
+            i += char.IsSurrogatePair(text, i) ? 2 : 1;
         }
-        if (face is not null) spans.Add(new RunSpan(runStart, end, level, face));
+        if (face is not null && end > runStart) spans.Add(new RunSpan(runStart, end, level, face));
         return spans;
     }
 
@@ -191,6 +212,7 @@ internal sealed class ShapedText
 
     private static ShapedRun ShapeRun(string text, RunSpan span, HbBuffer buffer, float[] advances, bool[] clusterStarts)
     {
+        if (span.IsEmoji) return EmojiRun(text, span, advances, clusterStarts);
         buffer.ClearContents();
         buffer.ContentType = HarfBuzzSharp.ContentType.Unicode;
         for (int i = span.Start; i < span.End; i += char.IsSurrogatePair(text, i) ? 2 : 1)
@@ -230,6 +252,26 @@ internal sealed class ShapedText
             clusterStarts[cluster] = true;
         }
         return run;
+    }
+
+    /// <summary>One box for the emoji, with its picture looked up once here.</summary>
+    private static ShapedRun EmojiRun(string text, RunSpan span, float[] advances, bool[] clusterStarts)
+    {
+        advances[span.Start] = EmojiCluster.Advance;
+        clusterStarts[span.Start] = true;
+        return new ShapedRun
+        {
+            Start = span.Start,
+            End = span.End,
+            Level = span.Level,
+            Face = span.Face,
+            Glyphs = [0],
+            Clusters = [span.Start],
+            Advances = [EmojiCluster.Advance],
+            OffsetsX = [0f],
+            OffsetsY = [0f],
+            Picture = Emoji.Get(text[span.Start..span.End]),
+        };
     }
 
     private static ShapedRun EmptyRun(RunSpan span) => new()

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using SkiaSharp;
 
 namespace Engine.UI;
@@ -5,7 +6,8 @@ namespace Engine.UI;
 /// <summary>
 /// The Skia objects a label draws each frame, built once per change of its text, layout, visible count or
 /// gradient: one positioned text blob per stretch of glyphs that share a font and colour, with its underline
-/// and gradient. Colours that come from the label (face, outline, alpha) are applied at draw time.
+/// and gradient, and the box of each emoji with its picture. Colours that come from the label (face, outline,
+/// alpha) are applied at draw time; pictures take only the alpha.
 /// </summary>
 internal sealed class TextDrawing : IDisposable
 {
@@ -28,6 +30,9 @@ internal sealed class TextDrawing : IDisposable
         public SKShader? Gradient { get; set; }
     }
 
+    /// <summary>An emoji's picture and the square it is drawn in (canvas units, y down).</summary>
+    public readonly record struct Picture(Sprite Sprite, SKRect Rect);
+
     public readonly record struct Style(bool Bold, bool Italic, int MaxVisibleCharacters, bool UseGradient, Color GradientTop, Color GradientBottom);
 
     private readonly record struct SpanKey(FontFace Face, float Size, bool FakeBold, bool FakeItalic, Color? Color, bool Underline);
@@ -35,6 +40,8 @@ internal sealed class TextDrawing : IDisposable
     private TextDrawing() { }
 
     public List<Span> Spans { get; } = [];
+
+    public List<Picture> Pictures { get; } = [];
 
     /// <summary>Builds the spans for the view's lines inside <paramref name="rect"/> (local space, y up).</summary>
     public static TextDrawing Build(ShapedText shaped, TextView view, Rect rect, Style style)
@@ -55,6 +62,11 @@ internal sealed class TextDrawing : IDisposable
             foreach (var glyph in line.Glyphs)
             {
                 if (style.MaxVisibleCharacters >= 0 && shaped.VisibleOrdinal[glyph.Cluster] >= style.MaxVisibleCharacters) continue;
+                if (glyph.Picture is { } picture)
+                {
+                    drawing.Pictures.Add(new Picture(picture, EmojiRect(left + glyph.X, top + glyph.Y, glyph.Size)));
+                    continue;
+                }
                 var charStyle = shaped.Parsed.StyleAt(glyph.Cluster);
                 var glyphKey = new SpanKey(glyph.Face, glyph.Size,
                     (style.Bold || charStyle.Bold) && glyph.Face.Weight < 600,
@@ -83,6 +95,7 @@ internal sealed class TextDrawing : IDisposable
         foreach (var font in _fonts) font.Dispose();
         foreach (var shader in _shaders) shader.Dispose();
         Spans.Clear();
+        Pictures.Clear();
         _fonts.Clear();
         _shaders.Clear();
     }
@@ -143,5 +156,13 @@ internal sealed class TextDrawing : IDisposable
             if (Spans[i].Color is null) Spans[i].Gradient = gradient;
     }
 
-    private static SKColor DrawContextColor(Color color) => Engine.Rendering.DrawContext.Convert(color);
+    /// <summary>The square an emoji's picture fills in its box that starts at <paramref name="x"/> on the baseline.</summary>
+    private static SKRect EmojiRect(float x, float baseline, float size)
+    {
+        float left = x + (EmojiCluster.Advance - EmojiCluster.Side) / 2f * size;
+        float top = baseline - EmojiCluster.Ascent * size;
+        return new SKRect(left, top, left + EmojiCluster.Side * size, top + EmojiCluster.Side * size);
+    }
+
+    private static SKColor DrawContextColor(Color color) => DrawContext.Convert(color);
 }

@@ -113,11 +113,11 @@ internal sealed class TextLayout
         for (int i = start; i < end; i++)
         {
             if (shaped.RunOf[i] < 0) continue;
-            var face = shaped.Runs[shaped.RunOf[i]].Face;
+            var run = shaped.Runs[shaped.RunOf[i]];
             float size = shaped.Parsed.StyleAt(i).SizeAt(baseSize);
-            ascent = Math.Max(ascent, face.Ascent * size);
-            descent = Math.Max(descent, face.Descent * size);
-            gap = Math.Max(gap, face.LineGap * size);
+            ascent = Math.Max(ascent, run.Ascent * size);
+            descent = Math.Max(descent, run.Descent * size);
+            gap = Math.Max(gap, run.Face.LineGap * size);
         }
         if (ascent + descent <= 0f)
         {

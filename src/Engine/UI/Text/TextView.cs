@@ -1,7 +1,13 @@
+using Engine.Rendering;
+
 namespace Engine.UI;
 
-/// <summary>A glyph placed in the label's rectangle: x from its left edge, y the baseline down from its top edge.</summary>
-internal readonly record struct PlacedGlyph(ushort Glyph, float X, float Y, FontFace Face, int Cluster, float Size, float Advance);
+/// <summary>
+/// A glyph placed in the label's rectangle: x from its left edge, y the baseline down from its top edge. An emoji is
+/// one placed box with its <see cref="Picture"/> and no glyph to draw.
+/// </summary>
+internal readonly record struct PlacedGlyph(ushort Glyph, float X, float Y, FontFace Face, int Cluster, float Size, float Advance,
+    Sprite? Picture = null);
 
 /// <summary>A line as drawn: its glyphs in visual order and where it sits.</summary>
 internal sealed class PlacedLine
@@ -156,7 +162,7 @@ internal sealed class TextView
                 if (cluster < line.Start || cluster >= line.End) continue;
                 float size = shaped.Parsed.StyleAt(cluster).SizeAt(options.Size);
                 glyphs.Add(new PlacedGlyph(run.Glyphs[g], x + run.OffsetsX[g] * size, baseline - run.OffsetsY[g] * size, run.Face, cluster, size,
-                    run.Advances[g] * size));
+                    run.Advances[g] * size, run.Picture));
                 x += run.Advances[g] * size;
             }
         }

@@ -78,6 +78,41 @@ public class LabelDrawingTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void A_bold_jawi_label_shapes_each_word_in_one_bold_face_and_joins_its_letters()
+    {
+        if (!TextTestFonts.ShippedInstalled || !TextTestFonts.JawiFallbackInstalled)
+        {
+            output.WriteLine("The app's fonts are not installed (run tools/setup/install-assets.sh); skipped.");
+            return;
+        }
+        // ڠ ڽ ڬ ݢ ۏ are only in Noto Sans Arabic, so those words must move to it whole.
+        string[] words = ["ڤوکوق", "سلامت", "بوڠا", "ڽاموق", "ڬولا", "ݢاجه", "ۏيديو"];
+        var scene = new TextScene(800, 200);
+        TextTestFonts.LoadJawiFallback();
+        var label = scene.Add(string.Join(' ', words), 10, 10, 780, 180, l =>
+        {
+            l.FontSize = 40;
+            l.Bold = true;
+        });
+        using var frame = scene.Frame("jawi-bold.png");
+
+        var glyphs = label.PlacedLines.Single().Glyphs;
+        Assert.DoesNotContain(glyphs, g => g.Glyph == 0);
+        int start = 0;
+        foreach (var word in words)
+        {
+            var letters = glyphs.Where(g => g.Cluster >= start && g.Cluster < start + word.Length).ToArray();
+            var face = Assert.Single(letters.Select(g => g.Face).Distinct());
+            Assert.True(face.Weight >= 600, $"'{word}' drawn in {face.Source}");
+            int joined = letters.Count(g => face.Shaper!.TryGetNominalGlyph(label.Text[g.Cluster], out uint isolated) && isolated != g.Glyph);
+            Assert.True(joined >= 2, $"only {joined} letters of '{word}' took a joining form in {face.Source}");
+            start += word.Length + 1;
+        }
+        Assert.Contains(glyphs, g => g.Face.Family == TextTestFonts.JawiFallbackFamily);
+        Assert.NotNull(TextScene.Ink(frame, TextScene.Whole(frame)));
+    }
+
     public static TheoryData<string, int[]> VisualOrders => new()
     {
         { "abc جاوي def", [0, 1, 2, 3, 7, 6, 5, 4, 8, 9, 10, 11] },
