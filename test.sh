@@ -4,4 +4,4 @@ set -euo pipefail
 cd "$(dirname "$0")"
 tools/setup/install-assets.sh
 dotnet build Tavrin.slnx -c Release --nologo -v quiet
-dotnet test Tavrin.slnx -c Release --no-build --nologo -v quiet
+dotnet test Tavrin.slnx -c Release --no-build --nologo -v minimal
