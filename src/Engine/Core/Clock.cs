@@ -21,7 +21,9 @@ internal sealed class WallClock(FrameTiming timing)
     private DateTime? _pinned;
     private double _pinnedAt;
 
+    #pragma warning disable RS0030 // the engine clock itself reads the machine clock when not pinned
     public DateTime UtcNow => _pinned is { } pinned ? pinned.AddSeconds(timing.UnscaledTime - _pinnedAt) : DateTime.UtcNow;
+    #pragma warning restore RS0030
 
     public void Set(DateTime utcNow)
     {

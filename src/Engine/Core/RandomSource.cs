@@ -5,7 +5,9 @@ public static class RandomSource
 {
     private static Random Generator => Runtime.Current.Random;
 
+    #pragma warning disable RS0030 // the engine random source itself
     public static void Seed(int seed) => Runtime.Current.Random = new Random(seed);
+    #pragma warning restore RS0030
 
     /// <summary>An integer in [<paramref name="minInclusive"/>, <paramref name="maxExclusive"/>); the minimum when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive) =>

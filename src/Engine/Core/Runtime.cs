@@ -19,7 +19,9 @@ public sealed class Runtime
         App = app ?? new AppState();
         Timing = new FrameTiming();
         WallClock = new WallClock(Timing);
+        #pragma warning disable RS0030 // the engine random source itself
         Random = seed is { } s ? new Random(s) : new Random();
+        #pragma warning restore RS0030
         Scenes = new SceneRegistry(this);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);

@@ -74,7 +74,9 @@ public sealed class FilePreferenceStore(string path) : PreferenceStore(Read(path
 
     private static void SetAside(string path, Exception reason)
     {
+        #pragma warning disable RS0030 // names a damaged file by the real time, even before a runtime exists
         var aside = $"{path}.damaged-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture)}";
+        #pragma warning restore RS0030
         try
         {
             File.Move(path, aside, overwrite: true);

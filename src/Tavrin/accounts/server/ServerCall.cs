@@ -96,7 +96,7 @@ public sealed class ServerCall : IYieldInstruction
         if (_transfer.IsCompleted)
         {
             _outcome = _transfer.IsCompletedSuccessfully
-                ? _transfer.Result
+                ? _transfer.GetAwaiter().GetResult()
                 : new Outcome(RequestResult.ConnectionError, _transfer.Exception?.GetBaseException().Message ?? TimeoutText, []);
         }
         else if (Time.RealtimeSinceStartup >= _deadline)
