@@ -56,7 +56,11 @@ public static class TavrinApp
         foreach (var area in Directory.GetDirectories(root).Order(StringComparer.Ordinal)) Localization.LoadTables(area);
     }
 
-    /// <summary>Creates the runtime and everything the first scene needs; the caller then runs frames.</summary>
+    /// <summary>
+    /// Creates the runtime and everything the first scene needs; the caller then runs frames, and ends the run with
+    /// <see cref="Runtime.Shutdown"/>. The data folder holds a <see cref="RunMarker"/> until then, so a run that
+    /// dies without shutting down is reported at the next start.
+    /// </summary>
     /// <param name="serverBaseAddress">The server to talk to: the settings' address, or the local stand-in's when the settings name none.</param>
     public static Runtime Start(TavrinSettings settings, string dataFolder, bool isDebug, string serverBaseAddress)
     {
@@ -69,8 +73,9 @@ public static class TavrinApp
         };
         var runtime = new Runtime(app);
         Log.Enabled = isDebug;
-        LoadFontsAndPictures();
         Directory.CreateDirectory(dataFolder);
+        app.Quitting += RunMarker.Begin(dataFolder).End;
+        LoadFontsAndPictures();
         Prefs.Use(new FilePreferenceStore(Path.Combine(dataFolder, "prefs.json")));
         LoadTranslations();
         Tavrin.Accounts.AccountsSetup.Install(settings, dataFolder, serverBaseAddress);

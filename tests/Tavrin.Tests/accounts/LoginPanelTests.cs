@@ -49,6 +49,29 @@ public sealed class PanelsHost
     public RectTransform Find(string path) => (RectTransform)Root.Transform.Find(path)!;
 
     public void Tap(string path) => Host.Tap(Find(path));
+
+    /// <summary>Taps <paramref name="field"/> (ending the edit of any other) and types <paramref name="text"/> into it.</summary>
+    public void TypeInto(InputField field, string text)
+    {
+        Host.Tap((RectTransform)field.Transform);
+        Type(text);
+    }
+
+    /// <summary>Types into the field being edited.</summary>
+    public void Type(string text)
+    {
+        Host.Input.Type(text);
+        Host.Step();
+    }
+
+    /// <summary>Presses and releases a key, as the person at the keyboard does.</summary>
+    public void Press(Key key)
+    {
+        Host.Input.KeyDown(key);
+        Host.Step();
+        Host.Input.KeyUp(key);
+        Host.Step();
+    }
 }
 
 public class LoginPanelTests
@@ -65,7 +88,7 @@ public class LoginPanelTests
     }
 
     [Fact]
-    public void An_empty_password_blinks_only_its_own_warning_five_times_and_sends_nothing()
+    public void An_empty_password_blinks_only_its_own_warning_five_times_hides_its_hint_meanwhile_and_sends_nothing()
     {
         var screens = new PanelsHost();
         screens.Panel.usernameField!.Text = AccountsHost.Email;
@@ -80,10 +103,41 @@ public class LoginPanelTests
         Assert.Equal(1f, warning.Alpha, 0.05f);
         screens.Host.StepSeconds(0.5f);
         Assert.Equal(0f, warning.Alpha, 0.05f);
+        Assert.False(screens.Panel.passwordField.Placeholder.Enabled);
         screens.Host.StepSeconds(1.6f);
         Assert.Equal(1f, warning.Alpha, 0.001f);
+        Assert.True(screens.Panel.passwordField.Placeholder.Enabled);
         Assert.False(screens.Panel.connectingLabel!.ActiveSelf);
         Assert.Empty(screens.App.Server.Requests);
+    }
+
+    [Fact]
+    public void A_warning_goes_as_soon_as_its_field_is_filled_and_the_e_mail_is_sent_without_the_spaces_typed_around_it()
+    {
+        var screens = new PanelsHost();
+        screens.App.Server.Hold();
+        var panel = screens.Panel;
+        screens.TypeInto(panel.usernameField!, "   ");
+
+        screens.Tap("Card/Sign In");
+        Assert.True(panel.usernameWarning!.GameObject.ActiveSelf);
+        Assert.True(panel.passwordWarning!.GameObject.ActiveSelf);
+        screens.Host.StepSeconds(3f);
+        Assert.False(panel.usernameField!.Placeholder!.Enabled);
+        Assert.True(panel.passwordField!.Placeholder!.Enabled);
+
+        screens.TypeInto(panel.usernameField, "  " + AccountsHost.Email + " ");
+        Assert.Equal("     " + AccountsHost.Email + " ", panel.usernameField.Text);
+        Assert.False(panel.usernameWarning.GameObject.ActiveSelf);
+        Assert.True(panel.passwordWarning.GameObject.ActiveSelf);
+        screens.TypeInto(panel.passwordField, "r");
+        Assert.False(panel.passwordWarning.GameObject.ActiveSelf);
+        Assert.False(panel.passwordField.Placeholder.Enabled);
+        screens.Type("ahsia");
+
+        screens.Tap("Card/Sign In");
+        var request = Assert.Single(screens.App.Server.Requests);
+        Assert.Equal("""{"email":"ana@example.com","password":"rahsia"}""", request.BodyText);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Localization;
 using Engine.UI;
 
@@ -22,6 +23,14 @@ public class RegistrationPanelTests
         { "Nur", "nur@example.my", "012345678", "", "kucing", "English", "password=Required" },
         { "Nur", "nur@example.my", "", "kucing", "", "Malaysian", "phone=Wajib diisi password2=Wajib diisi" },
         { "Nur", "nur@example", "01234567", "kucing", "kucinG", "Malaysian", "phone=Nombor telefon tidak sah password=Semak kata laluan anda password2=Semak kata laluan anda" },
+        { "Nur", "   ", "012345678", "kucing", "kucing", "English", "email=Required" },
+        { "Nur", "  nur@example.my ", "012345678", "kucing", "kucing", "English", "" },
+        // The server's limits: 100 for the name, 254 for the e-mail, 30 for the phone, all counted without the spaces around.
+        { new string('N', 100) + "  ", Email(254), new string('0', 30), "kucing", "kucing", "English", "" },
+        { new string('N', 101), Email(255), new string('0', 31), "kucing", "kucing", "English",
+            "name=Name must be at most 100 characters long email=E-mail must be at most 254 characters long phone=Phone number must be at most 30 characters long" },
+        { new string('N', 101), Email(255), new string('0', 31), "kucing", "kucing", "Malaysian",
+            "name=Nama tidak boleh melebihi 100 aksara email=E-mel tidak boleh melebihi 254 aksara phone=Nombor telefon tidak boleh melebihi 30 aksara" },
     };
 
     [Theory]
@@ -37,6 +46,52 @@ public class RegistrationPanelTests
 
         Assert.Equal(warnings, Shown(screens));
         Assert.Equal(warnings == "" ? 1 : 0, screens.App.Server.Requests.Count(r => r.Address.AbsolutePath == "/api/register"));
+    }
+
+    [Fact]
+    public void A_warning_follows_its_field_as_it_is_typed_and_typing_into_a_field_without_one_brings_none_until_the_edit_ends()
+    {
+        var screens = OpenRegistration();
+        var panel = screens.Registration;
+        screens.Tap("Registration Panel/Card/Submit");
+        Assert.Equal("name=Please write your name email=Required phone=Required password=Required password2=Required", Shown(screens));
+
+        screens.TypeInto(panel.emailField!, "nur@");
+        Assert.Equal("name=Please write your name email=Invalid e-mail phone=Required password=Required password2=Required", Shown(screens));
+        screens.Type("example.my");
+        Assert.Equal("name=Please write your name phone=Required password=Required password2=Required", Shown(screens));
+
+        screens.TypeInto(panel.nameField!, "Nur Ain");
+        screens.TypeInto(panel.phoneField!, "012345678");
+        Assert.Equal("password=Required password2=Required", Shown(screens));
+
+        screens.TypeInto(panel.passwordField!, "kucing");
+        screens.TypeInto(panel.passwordField2!, "kucinG");
+        Assert.Equal("password=Check your passwords password2=Check your passwords", Shown(screens));
+        screens.Press(Key.Backspace);
+        screens.Type("g");
+        Assert.Equal("", Shown(screens));
+
+        screens.TypeInto(panel.emailField!, "@again");
+        Assert.Equal("", Shown(screens));
+        screens.Press(Key.Enter);
+        Assert.Equal("email=Invalid e-mail", Shown(screens));
+        Assert.Empty(screens.App.Server.Requests);
+    }
+
+    [Fact]
+    public void A_name_typed_past_the_servers_limit_is_kept_whole_and_refused_with_a_message_before_sending()
+    {
+        var screens = OpenRegistration();
+        Fill(screens, "", "nur@example.my", "012345678", "kucing", "kucing");
+        var name = string.Concat(Enumerable.Repeat("Nur Ain binti Abdullah ", 6));
+
+        screens.TypeInto(screens.Registration.nameField!, name);
+        screens.Tap("Registration Panel/Card/Submit");
+
+        Assert.Equal(name, screens.Registration.nameField!.Text);
+        Assert.Equal("name=Name must be at most 100 characters long", Shown(screens));
+        Assert.Empty(screens.App.Server.Requests);
     }
 
     [Fact]
@@ -59,12 +114,14 @@ public class RegistrationPanelTests
     }
 
     [Fact]
-    public void A_registration_signs_in_with_the_same_address_and_password_and_opens_the_welcome_panel()
+    public void A_registration_signs_in_with_the_same_address_without_its_spaces_and_password_and_opens_the_welcome_panel()
     {
         var screens = OpenRegistration();
         screens.App.Server.AnswerWith(request => ScriptedServer.Json(System.Net.HttpStatusCode.OK,
             request.Address.AbsolutePath.EndsWith("/register") ? Registered : Welcome));
-        Fill(screens, "Nur \"Ain\"", "nur@example.my", "012345678", "kucing", "kucing");
+        Fill(screens, "Nur \"Ain\"", "", "012345678", "kucing", "kucing");
+        screens.TypeInto(screens.Registration.emailField!, " nur@example.my  ");
+        Assert.Equal(" nur@example.my  ", screens.Registration.emailField!.Text);
 
         screens.Tap("Registration Panel/Card/Submit");
         screens.Host.StepSeconds(0.5f);
@@ -106,6 +163,14 @@ public class RegistrationPanelTests
 
         screens.Tap("Card/New Account");
         Assert.Equal("", screens.Registration.emailField!.Text);
+    }
+
+    /// <summary>A well-formed address of exactly <paramref name="length"/> characters: a 64-letter name and a long domain.</summary>
+    private static string Email(int length)
+    {
+        var name = new string('n', 64) + "@";
+        var domain = length - name.Length - ".my".Length;
+        return name + new string(Enumerable.Range(0, domain).Select(i => i % 50 == 49 ? '.' : 'e').ToArray()) + ".my";
     }
 
     private static PanelsHost OpenRegistration()

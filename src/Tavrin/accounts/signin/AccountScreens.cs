@@ -42,7 +42,7 @@ public static class AccountScreens
             .Anchor(Anchors.Top).At(0, -232).Size(960, 56);
 
         FieldCaption(card, "Email Caption", "account_email", "E-mail", -300, 880);
-        panel.usernameField = Field(card, "Email", "account_email_hint", "name@example.com", InputContentType.EmailAddress);
+        panel.usernameField = Field(card, "Email", "account_email_hint", "name@example.com", InputContentType.Standard);
         panel.usernameField.GameObject.Anchor(Anchors.Top).At(0, -352).Size(880, Theme.FieldHeight);
         panel.usernameWarning = BlinkingWarning(card, "Email Warning", -454);
 
@@ -90,11 +90,8 @@ public static class AccountScreens
 
         (panel.nameField, panel.nameWarning) = FieldBlock(card, "Name", "account_name", "Your name", "account_name_hint", "Full name",
             InputContentType.Standard, -420, -150, panel.ValidateName);
-        var nameWarning = panel.nameWarning.GameObject.AddComponent<TextLocalizer>();
-        nameWarning.Fallback = "Please write your name";
-        nameWarning.Key = "account_name_required";
         (panel.emailField, panel.emailWarning) = FieldBlock(card, "Email", "account_email", "E-mail", "account_email_hint", "name@example.com",
-            InputContentType.EmailAddress, -420, -362, panel.ValidateEmail);
+            InputContentType.Standard, -420, -362, panel.ValidateEmail);
         (panel.phoneField, panel.phoneWarning) = FieldBlock(card, "Phone", "account_phone", "Phone number", "account_phone_hint", "012 345 6789",
             InputContentType.Standard, -420, -574, panel.ValidatePhone);
         (panel.passwordField, panel.passwordWarning) = FieldBlock(card, "Password", "account_password", "Password", "account_password_rule",
@@ -187,8 +184,13 @@ public static class AccountScreens
         field.GameObject.Anchor(Anchors.Top).At(x, top - 52).Size(760, Theme.FieldHeight);
         field.OnEndEdit.AddPersistentListener(_ => validate());
         var warning = AccountWidgets.Label(card, name + " Warning", "", Theme.SmallSize, Theme.Warning, TextAlignment.Left, bold: true)
-            .Anchor(Anchors.Top).At(x, top - 156).Size(760, 44).Active(false);
-        return (field, Get<Label>(warning));
+            .Anchor(Anchors.Top).At(x, top - 156).Size(760, 56).Active(false);
+        // The longer messages (the length limits, and most of them in Malay) shrink to stay on the one line under the field.
+        var label = Get<Label>(warning);
+        label.AutoSize = true;
+        label.FontSizeMin = Theme.SmallSize * 0.7f;
+        label.FontSizeMax = Theme.SmallSize;
+        return (field, label);
     }
 
     /// <summary>The "Required" line under a sign-in field, hidden until the field is found empty.</summary>

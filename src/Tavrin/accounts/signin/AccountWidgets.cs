@@ -7,6 +7,12 @@ namespace Tavrin.Accounts;
 /// <summary>The building blocks of the account screens: cards, translated texts, pictures, buttons and input fields.</summary>
 internal static class AccountWidgets
 {
+    /// <summary>
+    /// Far above every limit the server sets, so that a text too long gets the form's message instead of being
+    /// cut short while it is typed or pasted.
+    /// </summary>
+    public const int FieldCharacterLimit = 1024;
+
     public static GameObject Card(GameObject parent, string name, Color color, float radius = Theme.CornerRadius) =>
         parent.Card(name, color, radius);
 
@@ -59,21 +65,27 @@ internal static class AccountWidgets
         return button;
     }
 
-    /// <summary>A large one-line text box with a translated placeholder.</summary>
+    /// <summary>
+    /// A large one-line text box with a translated placeholder. E-mail fields take <see cref="InputContentType.Standard"/>:
+    /// spaces typed there are kept as typed, and the forms drop them when they test and send the address.
+    /// </summary>
     public static InputField Field(GameObject parent, string name, string placeholderKey, string placeholder, InputContentType contentType)
     {
         var box = Card(parent, name, Theme.CardSoft, radius: 24f);
         var image = box.GetComponent<Image>()!;
         image.OutlineColor = Theme.Muted;
         image.OutlineWidth = 4f;
+        // One line, clipped to the box: a text longer than the box stays inside it rather than spilling over the form.
+        box.AddComponent<RectMask>();
         var text = Label(box, "Text", "", Theme.BodySize, alignment: TextAlignment.Left).Fill(32, 8, 32, 8);
+        text.GetComponent<Label>()!.WordWrap = false;
         var hint = Text(box, "Placeholder", placeholderKey, placeholder, Theme.BodySize, Theme.InkSoft, TextAlignment.Left)
             .Fill(32, 8, 32, 8);
         var field = box.AddComponent<InputField>();
         field.TextComponent = text.GetComponent<Label>();
         field.Placeholder = hint.GetComponent<Label>();
         field.ContentType = contentType;
-        field.CharacterLimit = 254;
+        field.CharacterLimit = FieldCharacterLimit;
         return field;
     }
 

@@ -9,6 +9,7 @@ using Tavrin.API;
 /// <summary>
 /// The sign-in panel shown while no one is signed in: e-mail and password with a blinking warning for an
 /// empty field, a password eye, a connecting label while the request runs, and the welcome panel after it.
+/// A warning goes as soon as its field is filled; the e-mail is used without the spaces typed around it.
 /// </summary>
 public sealed class LoginPanel : Behaviour
 {
@@ -37,6 +38,8 @@ public sealed class LoginPanel : Behaviour
             logo ??= host.Logo;
         }
         access ??= AuthenticationManager.FindOrCreate();
+        usernameField!.OnValueChanged.AddListener(_ => HideWhenFilled(usernameWarning!, IsUsernameFilled));
+        passwordField!.OnValueChanged.AddListener(_ => HideWhenFilled(passwordWarning!, IsPasswordFilled));
     }
 
     protected override void OnEnable()
@@ -62,14 +65,17 @@ public sealed class LoginPanel : Behaviour
     {
         if (!ValidateForm()) return;
         connectingLabel?.SetActive(true);
-        access!.Login(usernameField!.Text, passwordField!.Text);
+        access!.Login(Username, passwordField!.Text);
     }
 
-    /// <summary>True when both fields hold text (white space counts); each empty one blinks its warning.</summary>
+    /// <summary>
+    /// True when both fields hold text (an e-mail of spaces alone counts as empty, a password of spaces as
+    /// filled); each empty one blinks its warning.
+    /// </summary>
     public bool ValidateForm()
     {
-        var username = IsFilled(usernameField!, usernameWarning!);
-        var password = IsFilled(passwordField!, passwordWarning!);
+        var username = IsUsernameFilled || Blink(usernameField!, usernameWarning!);
+        var password = IsPasswordFilled || Blink(passwordField!, passwordWarning!);
         return username && password;
     }
 
@@ -90,15 +96,31 @@ public sealed class LoginPanel : Behaviour
     /// <summary>Called by the panel's closing animation when it ends.</summary>
     public void Deactivate() => GameObject.SetActive(false);
 
-    private static bool IsFilled(InputField field, CanvasGroup warning)
+    private string Username => usernameField!.Text.Trim();
+
+    private bool IsUsernameFilled => Username.Length > 0;
+
+    private bool IsPasswordFilled => passwordField!.Text.Length > 0;
+
+    /// <summary>Blinks the warning of an empty field, with its placeholder hidden until the blink ends; always false.</summary>
+    private static bool Blink(InputField field, CanvasGroup warning)
     {
-        if (field.Text.Length > 0) return true;
         if (field.Placeholder is { } placeholder) placeholder.Enabled = false;
         Tweens.Kill(warning);
         warning.Alpha = 0f;
         warning.GameObject.SetActive(true);
-        warning.TweenFade(1f, 0.5f).SetEase(Ease.InOutQuad).SetLoops(5, LoopType.Yoyo);
+        warning.TweenFade(1f, 0.5f).SetEase(Ease.InOutQuad).SetLoops(5, LoopType.Yoyo).OnComplete(() =>
+        {
+            if (field.Placeholder is { } hint) hint.Enabled = field.Text.Length == 0;
+        });
         return false;
+    }
+
+    private static void HideWhenFilled(CanvasGroup warning, bool filled)
+    {
+        if (!filled || !warning.GameObject.ActiveSelf) return;
+        Tweens.Kill(warning);
+        warning.GameObject.SetActive(false);
     }
 
     private void OnLogin()

@@ -1,20 +1,36 @@
 using System.Numerics;
 using Engine;
-using Engine.Localization;
 using Engine.Tweening;
 using Engine.UI;
+using Tavrin;
 using Tavrin.Accounts;
 using Tavrin.API;
 
 /// <summary>
 /// The registration panel: five fields, each with its own warning, a submit that registers the account and
-/// then signs in with the new e-mail and password by itself.
+/// then signs in with the new e-mail and password by itself. A field's warning follows the field: while one
+/// shows, every change of that field tests it again, so the warning goes as soon as the field is right.
 /// </summary>
 public sealed class RegistrationPanel : Behaviour
 {
     private const int MinimumPhoneLength = 9;
     private const int MinimumPasswordLength = 5;
+
+    // The server's limits: a longer text is refused here, with its own message, before anything is sent.
+    private const int MaximumNameLength = 100;
+    private const int MaximumEmailLength = 254;
+    private const int MaximumPhoneLength = 30;
+
     private static readonly Vector2 HiddenOffset = new(0f, -50f);
+    private static readonly TextKey Required = new("Required", "Required");
+    private static readonly TextKey NameRequired = new("account_name_required", "Please write your name");
+    private static readonly TextKey NameTooLong = new("account_name_too_long", $"Name must be at most {MaximumNameLength} characters long");
+    private static readonly TextKey EmailTooLong = new("account_email_too_long", $"E-mail must be at most {MaximumEmailLength} characters long");
+    private static readonly TextKey InvalidEmail = new("Invalid email", "Invalid e-mail");
+    private static readonly TextKey InvalidNumber = new("Invalid Number", "Invalid Number");
+    private static readonly TextKey PhoneTooLong = new("account_phone_too_long", $"Phone number must be at most {MaximumPhoneLength} characters long");
+    private static readonly TextKey PasswordMinLength = new("Password Min Length", $"Password must be at least {MinimumPasswordLength} characters long");
+    private static readonly TextKey CheckPassword = new("Check Password", "Check your passwords");
 
     public InputField? nameField;
     public InputField? emailField;
@@ -44,6 +60,20 @@ public sealed class RegistrationPanel : Behaviour
         rectTransform = (RectTransform)Transform;
         access ??= AuthenticationManager.FindOrCreate();
         if (welcomePanel == null && GetComponentInParent<ILoginPanelHost>() is { } host) welcomePanel = host.Welcome;
+        (InputField Field, Label Warning, Action Validate)[] checks =
+        [
+            (nameField!, nameWarning!, ValidateName),
+            (emailField!, emailWarning!, ValidateEmail),
+            (phoneField!, phoneWarning!, ValidatePhone),
+            (passwordField!, passwordWarning!, ValidatePassword),
+            (passwordField2!, passwordWarning2!, ValidatePassword2),
+        ];
+        // Typing into a field that shows no warning never brings one up; that waits for the end of the edit or the submit.
+        foreach (var (field, warning, validate) in checks)
+            field.OnValueChanged.AddListener(_ =>
+            {
+                if (warning.GameObject.ActiveSelf) validate();
+            });
     }
 
     protected override void OnEnable()
@@ -68,24 +98,32 @@ public sealed class RegistrationPanel : Behaviour
         ValidatePassword2();
         if (Warnings.Any(w => w.GameObject.ActiveSelf)) return;
         canvasGroup!.Interactable = false;
-        StartRoutine(Registration.RequestRegistration(nameField!.Text, emailField!.Text, phoneField!.Text, passwordField!.Text, OnRegistered));
+        StartRoutine(Registration.RequestRegistration(nameField!.Text, Email, phoneField!.Text, passwordField!.Text, OnRegistered));
     }
 
-    public void ValidateName() => Warn(nameWarning!, string.IsNullOrWhiteSpace(nameField!.Text) ? nameWarning!.Text : null);
+    public void ValidateName()
+    {
+        var name = nameField!.Text;
+        Warn(nameWarning!, string.IsNullOrWhiteSpace(name) ? NameRequired
+            : name.Trim().Length > MaximumNameLength ? NameTooLong
+            : null);
+    }
 
     public void ValidateEmail()
     {
-        var email = emailField!.Text;
-        Warn(emailWarning!, string.IsNullOrWhiteSpace(email) ? Translated("Required", "Required")
-            : !StringUtilites.IsValidEmail(email) ? Translated("Invalid email", "Invalid e-mail")
+        var email = Email;
+        Warn(emailWarning!, email.Length == 0 ? Required
+            : email.Length > MaximumEmailLength ? EmailTooLong
+            : !StringUtilites.IsValidEmail(email) ? InvalidEmail
             : null);
     }
 
     public void ValidatePhone()
     {
         var phone = phoneField!.Text;
-        Warn(phoneWarning!, string.IsNullOrWhiteSpace(phone) ? Translated("Required", "Required")
-            : phone.Length < MinimumPhoneLength ? Translated("Invalid Number", "Invalid Number")
+        Warn(phoneWarning!, string.IsNullOrWhiteSpace(phone) ? Required
+            : phone.Length < MinimumPhoneLength ? InvalidNumber
+            : phone.Trim().Length > MaximumPhoneLength ? PhoneTooLong
             : null);
     }
 
@@ -95,11 +133,11 @@ public sealed class RegistrationPanel : Behaviour
     public void ValidatePassword2() =>
         ValidatePasswords(passwordField2!.Text, passwordWarning2!, other: passwordField!.Text);
 
-    /// <summary>Empties the five fields and hides the five warnings.</summary>
+    /// <summary>Hides the five warnings and empties the five fields.</summary>
     public void Clear()
     {
-        foreach (var field in new[] { nameField, emailField, phoneField, passwordField, passwordField2 }) field!.Text = "";
         foreach (var warning in Warnings) warning.GameObject.SetActive(false);
+        foreach (var field in new[] { nameField, emailField, phoneField, passwordField, passwordField2 }) field!.Text = "";
     }
 
     public void Close()
@@ -109,17 +147,20 @@ public sealed class RegistrationPanel : Behaviour
         rectTransform!.TweenAnchorPosY(HiddenOffset.Y, 0.3f).SetEase(Ease.InQuad).OnComplete(() => GameObject.SetActive(false));
     }
 
+    /// <summary>The e-mail as it is tested and sent: spaces typed around it are kept in the field but dropped here.</summary>
+    private string Email => emailField!.Text.Trim();
+
     private IEnumerable<Label> Warnings => [nameWarning!, emailWarning!, phoneWarning!, passwordWarning!, passwordWarning2!];
 
     /// <summary>The two password tests share their rules; each warns on its own field, and both warn when they differ.</summary>
     private void ValidatePasswords(string own, Label warning, string other)
     {
-        if (own.Length == 0) Warn(warning, Translated("Required", "Required"));
-        else if (own.Length < MinimumPasswordLength) Warn(warning, Translated("Password Min Length", "Password must be at least 5 characters long"));
+        if (own.Length == 0) Warn(warning, Required);
+        else if (own.Length < MinimumPasswordLength) Warn(warning, PasswordMinLength);
         else if (other.Length == 0) Warn(warning, null);
         else
         {
-            var mismatch = own != other ? Translated("Check Password", "Check your passwords") : null;
+            var mismatch = own != other ? CheckPassword : (TextKey?)null;
             Warn(passwordWarning!, mismatch);
             Warn(passwordWarning2!, mismatch);
         }
@@ -135,7 +176,7 @@ public sealed class RegistrationPanel : Behaviour
         }
         ShowNotice();
         LoginAccess.onLogin += AutoSignIn;
-        access!.Login(emailField!.Text, passwordField!.Text);
+        access!.Login(Email, passwordField!.Text);
     }
 
     private void ShowNotice()
@@ -158,12 +199,10 @@ public sealed class RegistrationPanel : Behaviour
         GameObject.SetActive(false);
     }
 
-    private static void Warn(Label warning, string? text)
+    /// <summary>Shows <paramref name="text"/> under a field, kept in the current language, or hides the warning for none.</summary>
+    private static void Warn(Label warning, TextKey? text)
     {
-        if (text is not null) warning.Text = text;
+        if (text is { } shown) shown.ShowOn(warning);
         warning.GameObject.SetActive(text is not null);
     }
-
-    private static string Translated(string key, string fallback) => Localization.GetTranslation(key, fallback) ?? fallback;
-
 }

@@ -32,6 +32,9 @@ public abstract class OverlayPanel : Behaviour
 /// <summary>The notice and error popup; the message is a translation key whose own text is the fallback.</summary>
 public sealed class NotificationPopup : OverlayPanel
 {
+    private static readonly TextKey NoticeTitle = new("Notice", "Notice");
+    private static readonly TextKey ErrorTitle = new("Error", "Error");
+
     public Label? label;
     public Button? closeButton;
     public Label? title;
@@ -54,11 +57,11 @@ public sealed class NotificationPopup : OverlayPanel
 
     public void Show(string message) => Show(message, null);
 
-    public void Show(string message, Action? onClose) => Present("Notice", message, "", onClose);
+    public void Show(string message, Action? onClose) => Present(NoticeTitle, message, "", onClose);
 
     public void ShowError(string message) => ShowError(message, "", null);
 
-    public void ShowError(string message, string exception, Action? onClose) => Present("Error", message, exception, onClose);
+    public void ShowError(string message, string exception, Action? onClose) => Present(ErrorTitle, message, exception, onClose);
 
     public override void Close()
     {
@@ -70,14 +73,14 @@ public sealed class NotificationPopup : OverlayPanel
     /// The callbacks added here fire on the next click only: the second listener removes every code-added one, while the
     /// click still runs the whole list it started with.
     /// </summary>
-    private void Present(string titleKey, string message, string exception, Action? onClose)
+    private void Present(TextKey titleText, string message, string exception, Action? onClose)
     {
         if (StringUtilites.IsNullOrWhiteSpace(message)) return;
         GameObject.SetActive(true);
         var click = closeButton!.OnClick;
         click.AddListener(() => onClose?.Invoke());
         click.AddListener(click.RemoveAllListeners);
-        title!.Text = Localization.GetTranslation(titleKey, titleKey)!;
+        title!.Text = titleText.Translated;
         label!.Text = Localization.GetTranslation(message, message)!;
         exceptionText = exception;
     }
