@@ -19,7 +19,7 @@ public sealed partial class Localizer(Func<object, bool>? isAlive = null)
 
     private readonly Func<object, bool> _isAlive = isAlive ?? (_ => true);
     private readonly List<string> _languages = [];
-    private readonly Dictionary<string, Dictionary<string, string>> _tables = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<string, TableText>> _tables = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _globalTokens = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Name, string? Language), object> _objects = [];
     private string? _currentLanguage;
@@ -33,7 +33,11 @@ public sealed partial class Localizer(Func<object, bool>? isAlive = null)
     /// <summary>The language set last, else the first registered; null while none is registered.</summary>
     public string? CurrentLanguage => _currentLanguage ?? _languages.FirstOrDefault();
 
-    /// <summary>Loads every "&lt;Language&gt;.json" in <paramref name="folder"/> (a flat object key → text), in file name order.</summary>
+    /// <summary>
+    /// Loads every "&lt;Language&gt;.json" (a flat object key → text) in <paramref name="folder"/> and in its subfolders at
+    /// any depth: a folder's files in name order, then its subfolders in name order. A key given different texts by
+    /// two files is named in a warning; the later file's text is used.
+    /// </summary>
     public void LoadTables(string folder)
     {
         if (!Directory.Exists(folder))
@@ -41,24 +45,17 @@ public sealed partial class Localizer(Func<object, bool>? isAlive = null)
             Log.Warning($"Translation folder '{folder}' does not exist; no tables loaded.");
             return;
         }
-        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
-        {
-            try
-            {
-                using var stream = File.OpenRead(file);
-                var table = JsonSerializer.Deserialize<Dictionary<string, string?>>(stream, JsonOptions)
-                    ?? throw new JsonException("The file holds null.");
-                AddTable(Path.GetFileNameWithoutExtension(file), table.Where(p => p.Value is not null).ToDictionary(p => p.Key, p => p.Value!));
-            }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Translation table '{file}' could not be loaded: {e.Message}");
-            }
-        }
+        // Files are named from the folder's parent, e.g. "translations/shell/English.json".
+        var namesFrom = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder))) ?? folder;
+        LoadFolder(folder, namesFrom);
     }
 
     /// <summary>Registers <paramref name="language"/> if new and adds <paramref name="table"/>'s texts to it (a later text for a key wins).</summary>
-    public void AddTable(string language, IReadOnlyDictionary<string, string> table)
+    public void AddTable(string language, IReadOnlyDictionary<string, string> table) => AddTable(language, table, source: null);
+
+    /// <summary>As the public overload; when both texts of a key came from files and differ, one warning names the two files.</summary>
+    /// <param name="source">The file the table was read from; null for a table made in code.</param>
+    private void AddTable(string language, IReadOnlyDictionary<string, string> table, string? source)
     {
         ArgumentException.ThrowIfNullOrEmpty(language);
         if (!_tables.TryGetValue(language, out var texts))
@@ -66,7 +63,12 @@ public sealed partial class Localizer(Func<object, bool>? isAlive = null)
             _tables[language] = texts = new(StringComparer.Ordinal);
             _languages.Add(language);
         }
-        foreach (var (key, text) in table) texts[key] = text;
+        foreach (var (key, text) in table)
+        {
+            if (source is not null && texts.TryGetValue(key, out var earlier) && earlier.Source is not null && earlier.Text != text)
+                Log.Warning($"Translation key '{key}' has two {language} texts: \"{earlier.Text}\" in {earlier.Source} and \"{text}\" in {source}; the one in {source} is used.");
+            texts[key] = new(text, source);
+        }
     }
 
     /// <summary>Makes <paramref name="name"/> the current language everywhere; an unknown name is logged and ignored.</summary>
@@ -121,7 +123,27 @@ public sealed partial class Localizer(Func<object, bool>? isAlive = null)
         LiveObject<T>(name, CurrentLanguage) ?? LiveObject<T>(name, null);
 
     private string? Lookup(string key) =>
-        CurrentLanguage is { } language && _tables[language].TryGetValue(key, out var text) && text.Length > 0 ? text : null;
+        CurrentLanguage is { } language && _tables[language].TryGetValue(key, out var entry) && entry.Text.Length > 0 ? entry.Text : null;
+
+    private void LoadFolder(string folder, string namesFrom)
+    {
+        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            try
+            {
+                using var stream = File.OpenRead(file);
+                var table = JsonSerializer.Deserialize<Dictionary<string, string?>>(stream, JsonOptions)
+                    ?? throw new JsonException("The file holds null.");
+                AddTable(Path.GetFileNameWithoutExtension(file), table.Where(p => p.Value is not null).ToDictionary(p => p.Key, p => p.Value!),
+                    Path.GetRelativePath(namesFrom, file));
+            }
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Translation table '{file}' could not be loaded: {e.Message}");
+            }
+        }
+        foreach (var subfolder in Directory.GetDirectories(folder).Order(StringComparer.Ordinal)) LoadFolder(subfolder, namesFrom);
+    }
 
     private string ApplyTokens(string text, IReadOnlyDictionary<string, string>? localTokens) =>
         TokenPattern().Replace(text, match =>
@@ -134,6 +156,9 @@ public sealed partial class Localizer(Func<object, bool>? isAlive = null)
         _objects.TryGetValue((name, language), out var value) && value is T typed && _isAlive(typed)
             ? typed
             : null;
+
+    /// <summary>A key's text and the file it came from (null for a table made in code).</summary>
+    private readonly record struct TableText(string Text, string? Source);
 
     [GeneratedRegex(@"\{\[(.+?)\]\}")]
     private static partial Regex TokenPattern();

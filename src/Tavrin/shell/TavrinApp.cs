@@ -44,16 +44,13 @@ public static class TavrinApp
     }
 
     /// <summary>
-    /// Loads the translation tables: assets/translations/&lt;Language&gt;.json and the same in each area's
-    /// subfolder (shell/, accounts/, games…), merged per language.
+    /// Loads the translation tables: assets/translations/&lt;Language&gt;.json and the same in every folder beneath it,
+    /// at any depth (shell/, accounts/, kit/, games/english/spelling/…), merged per language.
     /// </summary>
     public static void LoadTranslations()
     {
         Localization.Reset();
-        var root = Path.Combine(AssetsFolder, "translations");
-        Localization.LoadTables(root);
-        if (!Directory.Exists(root)) return;
-        foreach (var area in Directory.GetDirectories(root).Order(StringComparer.Ordinal)) Localization.LoadTables(area);
+        Localization.LoadTables(Path.Combine(AssetsFolder, "translations"));
     }
 
     /// <summary>

@@ -209,4 +209,36 @@ public sealed class LocalizationTests : IDisposable
         Localization.SetLanguage("Malaysian");
         Assert.Equal("Notis", Localization.GetTranslation("Notice"));
     }
+
+    [Fact]
+    public void Tables_load_from_folders_at_any_depth_and_a_key_with_two_texts_names_both_files_once()
+    {
+        Localization.Reset();
+        using var folder = new TempFolder();
+        void Table(string relativePath, string json)
+        {
+            var path = folder.File(relativePath);
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, json);
+        }
+        Table("English.json", """{ "app_title": "Tavrin", "Notice": "Notice" }""");
+        Table("shell/English.json", """{ "Notice": "Notice", "level_1": "Level 1" }""");
+        Table("games/english/spelling/English.json", """{ "EnglishSpelling.Title": "Spelling", "level_1": "Round 1" }""");
+        Table("games/english/spelling/Malaysian.json", """{ "EnglishSpelling.Title": "Ejaan", "level_1": "Tahap 1" }""");
+        Table("shell/Malaysian.json", """{ "level_1": "Tahap 1" }""");
+        using var log = Log.Capture();
+
+        Localization.LoadTables(folder.Path);
+
+        var root = System.IO.Path.GetFileName(folder.Path);
+        var warning = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("'level_1'", warning.Message);
+        Assert.Contains(System.IO.Path.Combine(root, "shell", "English.json"), warning.Message);
+        Assert.Contains(System.IO.Path.Combine(root, "games", "english", "spelling", "English.json"), warning.Message);
+        Assert.Equal("Spelling", Localization.GetTranslation("EnglishSpelling.Title"));
+        Assert.Equal("Tavrin", Localization.GetTranslation("app_title"));
+        Localization.SetLanguage("Malaysian");
+        Assert.Equal("Ejaan", Localization.GetTranslation("EnglishSpelling.Title"));
+    }
 }
