@@ -13,6 +13,7 @@ public sealed class WindowHost : IDisposable
     private readonly IFramePresenter _presenter;
     private readonly RaylibAudioOutput? _audio;
     private bool _vsync;
+    private bool _cursorShown = true;
 
     public WindowHost(Runtime runtime, DesktopOptions options)
     {
@@ -54,6 +55,7 @@ public sealed class WindowHost : IDisposable
             double now = clock.Elapsed.TotalSeconds;
             _runtime.RunFrame((float)(now - last));
             last = now;
+            ApplyCursor();
 
             Raylib.BeginDrawing();
             _presenter.Present(width, height);
@@ -83,6 +85,15 @@ public sealed class WindowHost : IDisposable
         _vsync = wanted;
         if (wanted) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    private void ApplyCursor()
+    {
+        bool wanted = _runtime.App.CursorVisible;
+        if (wanted == _cursorShown) return;
+        _cursorShown = wanted;
+        if (wanted) Raylib.ShowCursor();
+        else Raylib.HideCursor();
     }
 
     private static void SaveScreenshot(string path)

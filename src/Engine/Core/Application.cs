@@ -96,6 +96,9 @@ public sealed class AppState
     public int ScreenHeight { get; set; } = 720;
     public int RefreshRate { get; set; } = 60;
     public bool NeverSleep { get; set; }
+
+    /// <summary>Whether the system's mouse cursor shows over the window; the window host applies it.</summary>
+    public bool CursorVisible { get; set; } = true;
     public Action<string> OpenUrl { get; set; } = url => Log.Info($"Open in browser: {url}");
     public bool QuitRequested { get; internal set; }
 

@@ -11,6 +11,9 @@ public sealed class InputSnapshot
     public string Text { get; set; } = "";
     public float Scroll { get; set; }
 
+    /// <summary>The fingers on the screen this frame; empty where the source has no touch screen.</summary>
+    public List<TouchPoint> Touches { get; } = [];
+
     public void CopyFrom(InputSnapshot other)
     {
         PointerPosition = other.PointerPosition;
@@ -19,6 +22,8 @@ public sealed class InputSnapshot
         KeysHeld.UnionWith(other.KeysHeld);
         Text = other.Text;
         Scroll = other.Scroll;
+        Touches.Clear();
+        Touches.AddRange(other.Touches);
     }
 }
 
@@ -43,6 +48,23 @@ public sealed class VirtualInput : IInputSource
     public void Press(int button = 0) => _state.Buttons[button] = true;
 
     public void Release(int button = 0) => _state.Buttons[button] = false;
+
+    /// <summary>Puts finger <paramref name="id"/> down at <paramref name="position"/>; the next frame sees it begin.</summary>
+    public void TouchDown(int id, Vector2 position)
+    {
+        if (FingerIndex(id) >= 0) throw new InvalidOperationException($"Finger {id} is already down.");
+        _state.Touches.Add(new TouchPoint(id, position));
+    }
+
+    public void TouchMove(int id, Vector2 position) => _state.Touches[DownFinger(id)] = new TouchPoint(id, position);
+
+    /// <summary>Lifts finger <paramref name="id"/>; the next frame sees it end where it last was.</summary>
+    public void TouchUp(int id) => _state.Touches.RemoveAt(DownFinger(id));
+
+    private int FingerIndex(int id) => _state.Touches.FindIndex(t => t.Id == id);
+
+    private int DownFinger(int id) =>
+        FingerIndex(id) is var index and >= 0 ? index : throw new InvalidOperationException($"Finger {id} is not down.");
 
     public void KeyDown(Key key) => _state.KeysHeld.Add(key);
 

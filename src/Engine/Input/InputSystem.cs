@@ -6,6 +6,7 @@ namespace Engine;
 public sealed class InputSystem : EngineSystem
 {
     private InputSnapshot _current = new(), _previous = new();
+    private readonly List<Touch> _touches = [];
 
     public static InputSystem Current => Runtime.Current.GetSystem<InputSystem>();
 
@@ -16,6 +17,12 @@ public sealed class InputSystem : EngineSystem
     internal InputSnapshot State => _current;
     internal InputSnapshot Previous => _previous;
 
+    /// <summary>This frame's fingers with their phases: those down, then those lifted since the last frame.</summary>
+    internal IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>True once the source has reported a finger: from then on the app reads a touch screen.</summary>
+    internal bool TouchesSeen { get; private set; }
+
     public override void BeforeFrame()
     {
         (_previous, _current) = (_current, _previous);
@@ -23,9 +30,29 @@ public sealed class InputSystem : EngineSystem
         {
             _current.CopyFrom(_previous);
             _current.Text = "";
-            return;
         }
-        Source.Poll(_current);
+        else
+        {
+            Source.Poll(_current);
+        }
+        TrackTouches();
+    }
+
+    private void TrackTouches()
+    {
+        _touches.Clear();
+        float deltaTime = Time.UnscaledDeltaTime;
+        foreach (var finger in _current.Touches)
+        {
+            int before = _previous.Touches.FindIndex(t => t.Id == finger.Id);
+            var delta = before < 0 ? Vector2.Zero : finger.Position - _previous.Touches[before].Position;
+            var phase = before < 0 ? TouchPhase.Began : delta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+            _touches.Add(new Touch(finger.Id, finger.Position, delta, deltaTime, 1, phase));
+        }
+        foreach (var finger in _previous.Touches)
+            if (!_current.Touches.Exists(t => t.Id == finger.Id))
+                _touches.Add(new Touch(finger.Id, finger.Position, Vector2.Zero, deltaTime, 1, TouchPhase.Ended));
+        TouchesSeen |= _touches.Count > 0;
     }
 }
 
@@ -53,20 +80,27 @@ public static class Input
 
     public static bool GetKeyUp(Key key) => !System.State.KeysHeld.Contains(key) && System.Previous.KeysHeld.Contains(key);
 
-    /// <summary>Any key or pointer button held this frame.</summary>
-    public static bool AnyKey => System.State.KeysHeld.Count > 0 || System.State.Buttons.Any(b => b);
+    /// <summary>Any key, pointer button or finger held this frame.</summary>
+    public static bool AnyKey => System.State.KeysHeld.Count > 0 || System.State.Buttons.Any(b => b) || System.State.Touches.Count > 0;
 
     /// <summary>Text typed this frame (for input fields).</summary>
     public static string InputString => System.State.Text;
 
-    public static bool TouchSupported => false;
+    /// <summary>True once the input source has reported a finger (a touch screen, or a test's scripted fingers).</summary>
+    public static bool TouchSupported => System.TouchesSeen;
 
-    /// <summary>1 while the primary button is held and in the frame it is released, else 0.</summary>
-    public static int TouchCount => System.State.Buttons[0] || System.Previous.Buttons[0] ? 1 : 0;
+    /// <summary>
+    /// The fingers down, and those lifted since the last frame (for one frame, in phase Ended). Without fingers the
+    /// mouse stands in: 1 while the primary button is held and in the frame it is released, else 0.
+    /// </summary>
+    public static int TouchCount => System.Touches.Count > 0 ? System.Touches.Count
+        : System.State.Buttons[0] || System.Previous.Buttons[0] ? 1 : 0;
 
+    /// <summary>A finger by index (those down first, in the order they went down), or the mouse standing in for one.</summary>
     public static Touch GetTouch(int index)
     {
-        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "No touch at that index.");
+        if (index < 0 || index >= TouchCount) throw new ArgumentOutOfRangeException(nameof(index), "No touch at that index.");
+        if (System.Touches.Count > 0) return System.Touches[index];
         var state = System.State;
         var previous = System.Previous;
         var delta = state.PointerPosition - previous.PointerPosition;

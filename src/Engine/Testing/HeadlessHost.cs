@@ -76,6 +76,24 @@ public sealed class HeadlessHost
         Step();
     }
 
+    /// <summary>
+    /// Puts one finger down at the start of each path (finger ids 0, 1, … in the order given), moves them all together
+    /// in <paramref name="steps"/> frames to the paths' ends, and lifts them all there.
+    /// </summary>
+    public void DragFingers(IReadOnlyList<(Vector2 From, Vector2 To)> paths, int steps = 10)
+    {
+        for (int finger = 0; finger < paths.Count; finger++) Input.TouchDown(finger, paths[finger].From);
+        Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            for (int finger = 0; finger < paths.Count; finger++)
+                Input.TouchMove(finger, Vector2.Lerp(paths[finger].From, paths[finger].To, i / (float)steps));
+            Step();
+        }
+        for (int finger = 0; finger < paths.Count; finger++) Input.TouchUp(finger);
+        Step();
+    }
+
     /// <summary>The screen point at the centre of an element (through the camera for world-space canvases).</summary>
     public static Vector2 ScreenCenterOf(RectTransform target)
     {

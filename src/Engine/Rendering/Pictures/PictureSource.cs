@@ -5,20 +5,54 @@ namespace Engine.Rendering;
 /// <summary>The pixels behind a sprite: a decoded bitmap, or a vector picture rasterised on demand.</summary>
 internal abstract class PictureSource
 {
+    protected static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
+
     public abstract float Width { get; }
     public abstract float Height { get; }
 
     /// <summary>An image to draw at about <paramref name="pixelWidth"/>×<paramref name="pixelHeight"/> device pixels.</summary>
     public abstract SKImage ImageFor(float pixelWidth, float pixelHeight);
+
+    /// <summary>The image for that size with a shader that repeats it both ways; the shader is made once per image.</summary>
+    public abstract (SKImage Image, SKShader Shader) TiledFor(float pixelWidth, float pixelHeight);
+
+    /// <summary>The part inside <paramref name="area"/> (this picture's units, y down from its top-left corner) as a picture of its own.</summary>
+    public abstract PictureSource Slice(SKRect area);
 }
 
 /// <summary>A bitmap decoded once into the platform's colour type; drawn at any size with linear filtering.</summary>
 internal sealed class BitmapSource(SKImage image) : PictureSource
 {
+    private SKShader? _tiled;
+
     public override float Width => image.Width;
     public override float Height => image.Height;
 
     public override SKImage ImageFor(float pixelWidth, float pixelHeight) => image;
+
+    public override (SKImage Image, SKShader Shader) TiledFor(float pixelWidth, float pixelHeight) =>
+        (image, _tiled ??= image.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sampling));
+
+    /// <summary>
+    /// A cell cut at whole pixels into an image of its own, so that filtering at its edges never picks up the
+    /// neighbouring cells.
+    /// </summary>
+    public override PictureSource Slice(SKRect area)
+    {
+        var (left, right) = WholePixels(area.Left, area.Right, image.Width);
+        var (top, bottom) = WholePixels(area.Top, area.Bottom, image.Height);
+        var cell = image.Subset(new SKRectI(left, top, right, bottom))
+            ?? throw new InvalidOperationException($"The bitmap's pixels in {area} could not be cut out.");
+        return new BitmapSource(cell);
+    }
+
+    /// <summary>Edges rounded to whole pixels inside 0..<paramref name="size"/>, at least one pixel apart.</summary>
+    private static (int Start, int End) WholePixels(float start, float end, int size)
+    {
+        int to = Math.Clamp((int)MathF.Round(end), 1, size);
+        int from = Math.Clamp((int)MathF.Round(start), 0, to - 1);
+        return (from, to);
+    }
 }
 
 /// <summary>
@@ -33,7 +67,14 @@ internal sealed class VectorSource : PictureSource
     public const int MaxCachedSizes = 4;
 
     private readonly SKPicture _picture;
-    private readonly List<(SKSizeI Size, SKImage Image)> _rasters = [];
+    private readonly List<Raster> _rasters = [];
+
+    private sealed class Raster(SKSizeI size, SKImage image)
+    {
+        public SKSizeI Size { get; } = size;
+        public SKImage Image { get; } = image;
+        public SKShader? Tiled { get; set; }
+    }
 
     public VectorSource(SKPicture picture)
     {
@@ -56,7 +97,24 @@ internal sealed class VectorSource : PictureSource
         return new VectorSource(recorder.EndRecording());
     }
 
-    public override SKImage ImageFor(float pixelWidth, float pixelHeight)
+    public override SKImage ImageFor(float pixelWidth, float pixelHeight) => RasterFor(pixelWidth, pixelHeight).Image;
+
+    public override (SKImage Image, SKShader Shader) TiledFor(float pixelWidth, float pixelHeight)
+    {
+        var raster = RasterFor(pixelWidth, pixelHeight);
+        raster.Tiled ??= raster.Image.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sampling);
+        return (raster.Image, raster.Tiled);
+    }
+
+    /// <summary>The part as a picture that replays this one clipped and shifted, so it is rasterised alone at the size it is drawn.</summary>
+    public override PictureSource Slice(SKRect area) => Record(area.Width, area.Height, canvas =>
+    {
+        canvas.ClipRect(new SKRect(0, 0, area.Width, area.Height));
+        canvas.Translate(-area.Left, -area.Top);
+        canvas.DrawPicture(_picture);
+    });
+
+    private Raster RasterFor(float pixelWidth, float pixelHeight)
     {
         var size = new SKSizeI(BucketOf(pixelWidth), BucketOf(pixelHeight));
         for (int i = 0; i < _rasters.Count; i++)
@@ -68,16 +126,18 @@ internal sealed class VectorSource : PictureSource
                 _rasters.RemoveAt(i);
                 _rasters.Insert(0, hit);
             }
-            return hit.Image;
+            return hit;
         }
-        var image = Rasterise(size);
-        _rasters.Insert(0, (size, image));
+        var raster = new Raster(size, Rasterise(size));
+        _rasters.Insert(0, raster);
         if (_rasters.Count > MaxCachedSizes)
         {
-            _rasters[^1].Image.Dispose();
+            var evicted = _rasters[^1];
             _rasters.RemoveAt(_rasters.Count - 1);
+            evicted.Tiled?.Dispose();
+            evicted.Image.Dispose();
         }
-        return image;
+        return raster;
     }
 
     private SKImage Rasterise(SKSizeI size)

@@ -15,7 +15,8 @@ public readonly record struct SpriteBorder(float Left, float Bottom, float Right
 /// A picture with a size in pixels, a pivot (fraction of the size, y up), an optional border for slicing and
 /// a pixels-per-unit scale for world renderers. Bitmaps are decoded once; vector pictures (SVG or drawn in code)
 /// are rasterised at the size they are drawn, once per size bucket. Sprites are immutable and can be shared:
-/// <see cref="With"/> makes a variant that shares the same pixels.
+/// <see cref="With"/> makes a variant that shares the same pixels, <see cref="Slice"/> and <see cref="SliceGrid"/>
+/// cut cells out of a sprite sheet.
 /// </summary>
 public sealed class Sprite
 {
@@ -59,6 +60,42 @@ public sealed class Sprite
             Border = border ?? Border,
             PixelsPerUnit = pixelsPerUnit ?? PixelsPerUnit,
         };
+
+    /// <summary>
+    /// The part of this sprite inside <paramref name="area"/> (in this sprite's pixels, y up from its lower-left
+    /// corner) as a sprite of its own, with a centred pivot, no border and this sprite's scale: one cell of a sprite
+    /// sheet. A bitmap's cell is cut at whole pixels once, so drawing it never bleeds in its neighbours; a vector
+    /// picture's cell is rasterised alone, at the size it is drawn.
+    /// </summary>
+    public Sprite Slice(Rect area, string? name = null)
+    {
+        const float Slack = 0.01f;
+        bool inside = area.Width > 0 && area.Height > 0 && area.X >= -Slack && area.Y >= -Slack &&
+                      area.XMax <= Width + Slack && area.YMax <= Height + Slack;
+        if (!inside) throw new ArgumentOutOfRangeException(nameof(area), $"{area} is not a part of the {Width}×{Height} sprite '{Name}'.");
+        var yDown = new SKRect(Math.Max(area.XMin, 0f), Math.Max(Height - area.YMax, 0f), Math.Min(area.XMax, Width), Math.Min(Height - area.YMin, Height));
+        return new Sprite(name ?? Name, _source.Slice(yDown), IsPlaceholder) { PixelsPerUnit = PixelsPerUnit };
+    }
+
+    /// <summary>
+    /// Cuts this sprite into <paramref name="columns"/>×<paramref name="rows"/> equal cells (see <see cref="Slice"/>),
+    /// in reading order: the top row from left to right first. Cell i is named "<see cref="Name"/>_i".
+    /// </summary>
+    public Sprite[] SliceGrid(int columns, int rows)
+    {
+        if (columns < 1) throw new ArgumentOutOfRangeException(nameof(columns), columns, "A grid needs at least one column.");
+        if (rows < 1) throw new ArgumentOutOfRangeException(nameof(rows), rows, "A grid needs at least one row.");
+        float cellWidth = Width / columns, cellHeight = Height / rows;
+        var cells = new Sprite[columns * rows];
+        for (int row = 0; row < rows; row++)
+            for (int column = 0; column < columns; column++)
+            {
+                int index = row * columns + column;
+                var area = new Rect(column * cellWidth, Height - (row + 1) * cellHeight, cellWidth, cellHeight);
+                cells[index] = Slice(area, $"{Name}_{index}");
+            }
+        return cells;
+    }
 
     /// <summary>
     /// A picture from encoded bytes (PNG, JPEG, WebP, GIF, or SVG text), such as a downloaded image.
@@ -135,6 +172,34 @@ public sealed class Sprite
                 if (source.Width <= 0 || source.Height <= 0 || target.Width <= 0 || target.Height <= 0) continue;
                 canvas.DrawImage(image, source, target, Sampling, paint);
             }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="dest"/> with the picture repeated and shifted: <paramref name="uv"/> is the part of the
+    /// picture that covers it, in fractions of the picture (y up), wrapping past 0..1, so (0.5, 0, 1, 1) starts
+    /// halfway across and (0, 0, 2, 1) shows it twice side by side. The picture is rasterised at the size of one
+    /// repeat and its repeating shader made once per raster; placing it is the canvas's matrix, so a uv that
+    /// changes every frame (a scrolling background) makes no new Skia objects.
+    /// </summary>
+    public void DrawTiled(SKCanvas canvas, SKRect dest, Rect uv, SKPaint paint)
+    {
+        float tileWidth = dest.Width / uv.Width, tileHeight = dest.Height / uv.Height;
+        if (!float.IsFinite(tileWidth) || !float.IsFinite(tileHeight) || !float.IsFinite(uv.X + uv.Y)) return;
+        // Whole repeats make no difference, and dropping them keeps a long-scrolled offset precise.
+        float u = uv.X - MathF.Floor(uv.X), v = uv.Y - MathF.Floor(uv.Y);
+        var scale = PixelScale(canvas.TotalMatrix);
+        var (image, shader) = _source.TiledFor(MathF.Abs(tileWidth) * scale.X, MathF.Abs(tileHeight) * scale.Y);
+        // Image pixel (0, 0), the picture's top-left, lands where the picture's (u, v) = (0, 1) falls.
+        var placement = SKMatrix.CreateScaleTranslation(tileWidth / image.Width, tileHeight / image.Height,
+            dest.Left - u * tileWidth, dest.Bottom - (1f - v) * tileHeight);
+        canvas.Save();
+        canvas.ClipRect(dest, antialias: true);
+        canvas.Concat(in placement);
+        var previous = paint.Shader;
+        paint.Shader = shader;
+        canvas.DrawPaint(paint);
+        paint.Shader = previous;
+        canvas.Restore();
     }
 
     /// <summary>The raster this sprite draws with for a size in device pixels (one per bucket for vector pictures).</summary>

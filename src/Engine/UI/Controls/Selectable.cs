@@ -59,7 +59,8 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     ISelectHandler, IDeselectHandler
 {
     private bool _interactable = true;
-    private bool _pointerInside, _pointerDown, _selected, _holdsDragThreshold;
+    private bool _pointerInside, _pointerDown, _selected;
+    private PointerEventData? _thresholdHeldFor;
     private Graphic? _targetGraphic;
     private Transition _transition = Transition.ColorTint;
     private ColorBlock _colors = ColorBlock.Default;
@@ -197,15 +198,15 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     protected void DragWithoutThreshold(PointerEventData eventData)
     {
         eventData.UseDragThreshold = false;
-        _holdsDragThreshold = true;
+        _thresholdHeldFor = eventData;
     }
 
-    /// <summary>The threshold is the event system's for every press; give it back when this press ends.</summary>
+    /// <summary>The threshold is the pointer's for every press; give it back when this press ends.</summary>
     private void ReleaseDragThreshold()
     {
-        if (!_holdsDragThreshold) return;
-        _holdsDragThreshold = false;
-        EventSystem.Current.Pointer.UseDragThreshold = true;
+        if (_thresholdHeldFor is null) return;
+        _thresholdHeldFor.UseDragThreshold = true;
+        _thresholdHeldFor = null;
     }
 
     private void RefreshState(bool instant = false)

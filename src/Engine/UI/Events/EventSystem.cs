@@ -3,18 +3,21 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>
-/// Turns the pointer into UI events on the top-most object under it: enter and exit as it moves; down on
-/// press; begin drag past the drag threshold, then drag; on release up, click (when released over what was
-/// pressed), drop on the object under the pointer, and end drag. Each event goes to the nearest object,
-/// the hit or an ancestor, that has a handler, and to every enabled handler component on it.
+/// Turns pointers into UI events on the top-most object under each: the mouse (pointer 0), or, while fingers are
+/// on a touch screen, each finger instead (its id is the pointer id). Per pointer: enter and exit as it moves; down
+/// on press; begin drag past the drag threshold, then drag; on release up, click (when released over what was
+/// pressed), drop on the object under the pointer, and end drag; a lifted finger then exits what it was over.
+/// Pointers are independent, so two fingers drag two objects at once, each with its own events and hover. Each
+/// event goes to the nearest object, the hit or an ancestor, that has a handler, and to every enabled handler
+/// component on it.
 /// </summary>
 public sealed class EventSystem : EngineSystem
 {
+    public const int MousePointerId = 0;
+
     private readonly List<IRaycaster> _raycasters = [];
-    private readonly List<RaycastResult> _results = [];
-    private readonly PointerEventData _pointer = new() { PointerId = -1 };
-    private Vector2 _lastPosition;
-    private bool _hasLastPosition;
+    private readonly TrackedPointer _mouse = new(MousePointerId);
+    private readonly List<TrackedPointer> _fingers = [];
 
     public static EventSystem Current => Runtime.Current.GetSystem<EventSystem>();
 
@@ -25,9 +28,11 @@ public sealed class EventSystem : EngineSystem
 
     public GameObject? CurrentSelectedGameObject { get; private set; }
 
-    public bool IsPointerOverGameObject => _pointer.PointerEnter is not null;
+    /// <summary>True when the mouse or a finger is over an object that takes pointer events.</summary>
+    public bool IsPointerOverGameObject => _mouse.Data.PointerEnter is not null || _fingers.Exists(f => f.Data.PointerEnter is not null);
 
-    public PointerEventData Pointer => _pointer;
+    /// <summary>The mouse's pointer.</summary>
+    public PointerEventData Pointer => _mouse.Data;
 
     public void AddRaycaster(IRaycaster raycaster)
     {
@@ -60,26 +65,19 @@ public sealed class EventSystem : EngineSystem
 
     public override void BeforeFrame()
     {
-        var position = Input.MousePosition;
-        _pointer.Reset();
-        _pointer.Delta = _hasLastPosition ? position - _lastPosition : Vector2.Zero;
-        _pointer.Position = position;
-        _lastPosition = position;
-        _hasLastPosition = true;
-
-        var hits = RaycastAll(position);
-        var hit = hits.Count > 0 ? hits[0] : new RaycastResult(null, new Vector3(position, 0f), position);
-        _pointer.PointerCurrentRaycast = hit;
-        var over = hit.GameObject;
-
-        if (Input.GetMouseButtonDown(0)) Press(over, hit);
-        UpdateHover(over);
-        if (Input.GetMouseButton(0)) DragStep();
-        if (Input.GetMouseButtonUp(0)) Release(over);
-        if (Input.MouseScroll != 0f && over is not null)
+        var touches = InputSystem.Current.Touches;
+        if (touches.Count > 0)
         {
-            _pointer.ScrollDelta = Input.MouseScroll;
-            ExecuteHierarchy<IScrollHandler>(over, h => h.OnScroll(_pointer));
+            StepFingers(touches);
+        }
+        else
+        {
+            Step(_mouse, Input.MousePosition, Input.GetMouseButtonDown(0), Input.GetMouseButton(0));
+            if (Input.MouseScroll != 0f && _mouse.Data.PointerEnter is { } over)
+            {
+                _mouse.Data.ScrollDelta = Input.MouseScroll;
+                ExecuteHierarchy<IScrollHandler>(over, h => h.OnScroll(_mouse.Data));
+            }
         }
         if (CurrentSelectedGameObject is { } selected)
         {
@@ -88,87 +86,132 @@ public sealed class EventSystem : EngineSystem
         }
     }
 
-    private void Press(GameObject? over, RaycastResult hit)
+    /// <summary>Each finger in the order the input lists them; one lifted since the last frame is released, exits and is forgotten.</summary>
+    private void StepFingers(IReadOnlyList<Touch> touches)
     {
-        _pointer.PressPosition = _pointer.Position;
-        _pointer.PointerPressRaycast = hit;
-        _pointer.EligibleForClick = true;
-        _pointer.Dragging = false;
-        _pointer.RawPointerPress = over;
+        foreach (var touch in touches)
+        {
+            bool lifted = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+            var finger = _fingers.Find(f => f.Data.PointerId == touch.FingerId);
+            if (finger is null)
+            {
+                if (lifted) continue;
+                finger = new TrackedPointer(touch.FingerId);
+                _fingers.Add(finger);
+            }
+            Step(finger, touch.Position, pressed: touch.Phase == TouchPhase.Began, held: !lifted);
+            if (!lifted) continue;
+            UpdateHover(finger.Data, null);
+            _fingers.Remove(finger);
+        }
+    }
+
+    /// <summary>
+    /// One frame of one pointer. A press counts only in the frame it happens, so a button pressed while fingers had the
+    /// pointer never turns into a late press; a release is never lost, so a press always ends.
+    /// </summary>
+    private void Step(TrackedPointer pointer, Vector2 position, bool pressed, bool held)
+    {
+        var data = pointer.Data;
+        data.Reset();
+        data.Delta = pointer.HasPosition ? position - pointer.LastPosition : Vector2.Zero;
+        data.Position = position;
+        pointer.LastPosition = position;
+        pointer.HasPosition = true;
+
+        var hits = RaycastAll(position);
+        var hit = hits.Count > 0 ? hits[0] : new RaycastResult(null, new Vector3(position, 0f), position);
+        data.PointerCurrentRaycast = hit;
+        var over = hit.GameObject;
+
+        if (pressed) Press(data, over, hit);
+        UpdateHover(data, over);
+        if (held) DragStep(data);
+        if (!held && pointer.Down) Release(data, over);
+        pointer.Down = held && (pointer.Down || pressed);
+    }
+
+    private void Press(PointerEventData pointer, GameObject? over, RaycastResult hit)
+    {
+        pointer.PressPosition = pointer.Position;
+        pointer.PointerPressRaycast = hit;
+        pointer.EligibleForClick = true;
+        pointer.Dragging = false;
+        pointer.RawPointerPress = over;
 
         var selectable = over is null ? null : GetEventHandler<ISelectHandler>(over);
         if (selectable != CurrentSelectedGameObject) SetSelectedGameObject(null);
 
-        var pressed = over is null ? null : ExecuteHierarchy<IPointerDownHandler>(over, h => h.OnPointerDown(_pointer));
+        var pressed = over is null ? null : ExecuteHierarchy<IPointerDownHandler>(over, h => h.OnPointerDown(pointer));
         pressed ??= over is null ? null : GetEventHandler<IPointerClickHandler>(over);
 
         float now = Time.UnscaledSinceStart;
-        _pointer.ClickCount = pressed is not null && pressed == _pointer.PointerPress && now - _pointer.ClickTime < 0.3f
-            ? _pointer.ClickCount + 1
+        pointer.ClickCount = pressed is not null && pressed == pointer.PointerPress && now - pointer.ClickTime < 0.3f
+            ? pointer.ClickCount + 1
             : 1;
-        _pointer.ClickTime = now;
-        _pointer.PointerPress = pressed;
+        pointer.ClickTime = now;
+        pointer.PointerPress = pressed;
 
-        _pointer.PointerDrag = over is null ? null : GetEventHandler<IDragHandler>(over);
-        _pointer.UseDragThreshold = true;
-        if (_pointer.PointerDrag is { } drag) Execute<IInitializePotentialDragHandler>(drag, h => h.OnInitializePotentialDrag(_pointer));
+        pointer.PointerDrag = over is null ? null : GetEventHandler<IDragHandler>(over);
+        pointer.UseDragThreshold = true;
+        if (pointer.PointerDrag is { } drag) Execute<IInitializePotentialDragHandler>(drag, h => h.OnInitializePotentialDrag(pointer));
     }
 
-    private void DragStep()
+    private void DragStep(PointerEventData pointer)
     {
-        if (_pointer.PointerDrag is not { } drag || drag == null) return;
-        if (!_pointer.Dragging)
+        if (pointer.PointerDrag is not { } drag || drag == null) return;
+        if (!pointer.Dragging)
         {
-            bool pastThreshold = !_pointer.UseDragThreshold ||
-                                 (_pointer.Position - _pointer.PressPosition).Length() >= DragThreshold;
+            bool pastThreshold = !pointer.UseDragThreshold ||
+                                 (pointer.Position - pointer.PressPosition).Length() >= DragThreshold;
             if (!pastThreshold) return;
-            Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(_pointer));
-            _pointer.Dragging = true;
+            Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(pointer));
+            pointer.Dragging = true;
             // A press that became a drag is no longer a tap, also when the dragged object handles clicks itself.
-            _pointer.EligibleForClick = false;
-            if (_pointer.PointerPress is { } pressed && pressed != drag)
+            pointer.EligibleForClick = false;
+            if (pointer.PointerPress is { } pressed && pressed != drag)
             {
-                Execute<IPointerUpHandler>(pressed, h => h.OnPointerUp(_pointer));
-                _pointer.PointerPress = null;
-                _pointer.RawPointerPress = null;
+                Execute<IPointerUpHandler>(pressed, h => h.OnPointerUp(pointer));
+                pointer.PointerPress = null;
+                pointer.RawPointerPress = null;
             }
         }
-        if (_pointer.Dragging && _pointer.IsPointerMoving && drag != null) Execute<IDragHandler>(drag, h => h.OnDrag(_pointer));
+        if (pointer.Dragging && pointer.IsPointerMoving && drag != null) Execute<IDragHandler>(drag, h => h.OnDrag(pointer));
     }
 
-    private void Release(GameObject? over)
+    private static void Release(PointerEventData pointer, GameObject? over)
     {
-        if (_pointer.PointerPress is { } pressed && pressed != null)
+        if (pointer.PointerPress is { } pressed && pressed != null)
         {
-            Execute<IPointerUpHandler>(pressed, h => h.OnPointerUp(_pointer));
+            Execute<IPointerUpHandler>(pressed, h => h.OnPointerUp(pointer));
             var clickTarget = over is null ? null : GetEventHandler<IPointerClickHandler>(over);
-            if (_pointer.EligibleForClick && clickTarget == pressed)
-                Execute<IPointerClickHandler>(pressed, h => h.OnPointerClick(_pointer));
+            if (pointer.EligibleForClick && clickTarget == pressed)
+                Execute<IPointerClickHandler>(pressed, h => h.OnPointerClick(pointer));
         }
-        if (_pointer.Dragging && over is not null) ExecuteHierarchy<IDropHandler>(over, h => h.OnDrop(_pointer));
-        if (_pointer.Dragging && _pointer.PointerDrag is { } drag && drag != null)
-            Execute<IEndDragHandler>(drag, h => h.OnEndDrag(_pointer));
+        if (pointer.Dragging && over is not null) ExecuteHierarchy<IDropHandler>(over, h => h.OnDrop(pointer));
+        if (pointer.Dragging && pointer.PointerDrag is { } drag && drag != null)
+            Execute<IEndDragHandler>(drag, h => h.OnEndDrag(pointer));
 
-        _pointer.EligibleForClick = false;
-        _pointer.PointerPress = null;
-        _pointer.RawPointerPress = null;
-        _pointer.PointerDrag = null;
-        _pointer.Dragging = false;
+        pointer.EligibleForClick = false;
+        pointer.PointerPress = null;
+        pointer.RawPointerPress = null;
+        pointer.PointerDrag = null;
+        pointer.Dragging = false;
     }
 
-    private void UpdateHover(GameObject? over)
+    private static void UpdateHover(PointerEventData pointer, GameObject? over)
     {
         var chain = new List<GameObject>();
         for (var t = over?.Transform; t is not null; t = t.Parent) chain.Add(t.GameObject);
 
-        foreach (var old in _pointer.Hovered.ToArray())
-            if (old != null && !chain.Contains(old)) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(_pointer));
-        var previous = _pointer.Hovered.ToList();
-        _pointer.Hovered.Clear();
-        _pointer.Hovered.AddRange(chain);
-        _pointer.PointerEnter = over;
+        foreach (var old in pointer.Hovered.ToArray())
+            if (old != null && !chain.Contains(old)) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(pointer));
+        var previous = pointer.Hovered.ToList();
+        pointer.Hovered.Clear();
+        pointer.Hovered.AddRange(chain);
+        pointer.PointerEnter = over;
         foreach (var go in chain)
-            if (!previous.Contains(go)) Execute<IPointerEnterHandler>(go, h => h.OnPointerEnter(_pointer));
+            if (!previous.Contains(go)) Execute<IPointerEnterHandler>(go, h => h.OnPointerEnter(pointer));
     }
 
     /// <summary>The object itself or its nearest ancestor with an enabled <typeparamref name="T"/> handler.</summary>
@@ -227,5 +270,14 @@ public sealed class EventSystem : EngineSystem
         if (c != 0) return c;
         c = b.Depth.CompareTo(a.Depth);
         return c != 0 ? c : a.Distance.CompareTo(b.Distance);
+    }
+
+    /// <summary>A pointer's event data and what the event system remembers of it between frames.</summary>
+    private sealed class TrackedPointer(int id)
+    {
+        public PointerEventData Data { get; } = new() { PointerId = id };
+        public Vector2 LastPosition { get; set; }
+        public bool HasPosition { get; set; }
+        public bool Down { get; set; }
     }
 }

@@ -15,6 +15,7 @@ public class BaseEventData
 /// <summary>One pointer's state as the event system tells it to handlers.</summary>
 public sealed class PointerEventData : BaseEventData
 {
+    /// <summary>Which pointer: <see cref="EventSystem.MousePointerId"/> for the mouse, a finger's id for a touch.</summary>
     public int PointerId { get; internal set; }
     public int Button { get; internal set; }
 

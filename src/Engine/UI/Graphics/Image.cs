@@ -5,12 +5,14 @@ namespace Engine.UI;
 
 /// <summary>
 /// Shows a sprite inside its rectangle, tinted by its colour: whole (optionally keeping the sprite's aspect),
-/// sliced by the sprite's border, or partly filled (a bar or a clock-hand wedge). Without a sprite it is a filled
-/// rectangle of its colour. It can be greyed, have rounded corners and an outline, and reports the sprite's size
-/// as its preferred layout size.
+/// sliced by the sprite's border, or partly filled (a bar or a clock-hand wedge); a UV rect shifts and repeats the
+/// picture (a scrolling background). Without a sprite it is a filled rectangle of its colour. It can be greyed,
+/// have rounded corners and an outline, and reports the sprite's size as its preferred layout size.
 /// </summary>
 public class Image : Graphic, ILayoutElement
 {
+    public static readonly Rect WholePicture = new(0, 0, 1, 1);
+
     private float _fillAmount = 1f;
     private float _grayscale;
     private TintPaint? _paint;
@@ -27,6 +29,13 @@ public class Image : Graphic, ILayoutElement
     public Sprite? ActiveSprite => OverrideSprite ?? Sprite;
 
     public ImageType Type { get; set; }
+
+    /// <summary>
+    /// The part of the picture a simple or filled image shows, in fractions of the picture with y up: the default
+    /// <see cref="WholePicture"/> shows it once; an offset shifts it and a size above 1 repeats it (width 2 shows
+    /// it twice side by side), wrapping around, so moving the offset each frame scrolls a repeating background.
+    /// </summary>
+    public Rect UvRect { get; set; } = WholePicture;
 
     /// <summary>Fits the sprite inside the rectangle, centred, keeping its aspect (simple and filled images).</summary>
     public bool PreserveAspect { get; set; }
@@ -86,8 +95,10 @@ public class Image : Graphic, ILayoutElement
         {
             var rect = RectTransform.Rect;
             if (!PreserveAspect || Type == ImageType.Sliced || ActiveSprite is not { Width: > 0, Height: > 0 } sprite) return rect;
-            float scale = MathF.Min(rect.Width / sprite.Width, rect.Height / sprite.Height);
-            float width = sprite.Width * scale, height = sprite.Height * scale;
+            float shownWidth = sprite.Width * MathF.Abs(UvRect.Width), shownHeight = sprite.Height * MathF.Abs(UvRect.Height);
+            if (!(shownWidth > 0f && shownHeight > 0f)) return rect;
+            float scale = MathF.Min(rect.Width / shownWidth, rect.Height / shownHeight);
+            float width = shownWidth * scale, height = shownHeight * scale;
             return new Rect(rect.X + (rect.Width - width) / 2f, rect.Y + (rect.Height - height) / 2f, width, height);
         }
     }
@@ -127,6 +138,9 @@ public class Image : Graphic, ILayoutElement
                 break;
             case { } sprite when Type == ImageType.Sliced:
                 sprite.DrawSliced(canvas, rect, paint);
+                break;
+            case { } sprite when UvRect != WholePicture:
+                sprite.DrawTiled(canvas, rect, UvRect, paint);
                 break;
             case { } sprite:
                 sprite.Draw(canvas, rect, paint);

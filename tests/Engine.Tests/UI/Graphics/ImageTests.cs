@@ -203,4 +203,70 @@ public class ImageTests
         Assert.Equal([new SKSizeI(160, 160)], sprite.RasterSizes);
         Assert.Equal(SKColors.Red, frame.GetPixel(25, 25));
     }
+
+    // The quadrants picture is red top left, lime top right, blue bottom left and yellow bottom right; the four
+    // points sample the 100×100 image at (10, 90), (40, 60), (60, 90) and (90, 10), away from every tile's edges.
+    [Theory]
+    [InlineData(0f, 0f, 1f, 1f, "RRLY")]
+    [InlineData(0.5f, 0f, 1f, 1f, "LLRB")]
+    [InlineData(0f, 0.5f, 1f, 1f, "BBYL")]
+    [InlineData(0f, 0f, 2f, 2f, "RYRY")]
+    [InlineData(-0.25f, 0f, 1f, 1f, "LRRY")]
+    [InlineData(3.5f, -2f, 1f, 1f, "LLRB")]
+    [InlineData(1f, 0f, -1f, 1f, "LLRB")]
+    public void A_uv_rect_shifts_and_repeats_the_picture(float x, float y, float width, float height, string expected)
+    {
+        foreach (bool vector in new[] { false, true })
+        {
+            var (host, _) = Scene(i =>
+            {
+                i.Sprite = TestPictures.Quadrants(vector);
+                i.UvRect = new Rect(x, y, width, height);
+            });
+            using var frame = host.Render();
+            frame.SavePng(Path.Combine(Path.GetTempPath(), "tavrin-pictures", $"uv-{x}-{y}-{width}-{height}-{(vector ? "vector" : "bitmap")}.png"));
+            var colors = new Dictionary<char, SKColor> { ['R'] = SKColors.Red, ['L'] = SKColors.Lime, ['B'] = SKColors.Blue, ['Y'] = SKColors.Yellow };
+            (float X, float Y)[] points = [(10, 90), (40, 60), (60, 90), (90, 10)];
+            for (int p = 0; p < 4; p++)
+            {
+                var pixel = At(frame, points[p].X, points[p].Y);
+                Assert.True(TestPictures.IsClose(pixel, colors[expected[p]], 2), $"{(vector ? "vector" : "bitmap")} point {p} is {pixel}, not {expected[p]}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_scrolling_offset_moves_the_picture_each_frame_without_rasterising_it_again()
+    {
+        var sprite = TestPictures.Halves(SKColors.Red, SKColors.Blue);
+        var (host, image) = Scene(i =>
+        {
+            i.Sprite = sprite;
+            i.UvRect = new Rect(0, 0, 2, 1);
+        });
+        var redColumns = new List<int>();
+        for (int frameIndex = 0; frameIndex < 5; frameIndex++)
+        {
+            image.UvRect = image.UvRect with { X = frameIndex * 0.1f };
+            host.Step();
+            using var frame = host.Render();
+            using var pixels = frame.Snapshot();
+            redColumns.Add(Enumerable.Range(0, 100).First(column => pixels.GetPixel(column, 50).Red > 127 && column > 0 && pixels.GetPixel(column - 1, 50).Red <= 127));
+        }
+        // Each frame shifts the picture a tenth of a 50-pixel repeat to the left.
+        Assert.Equal([50, 45, 40, 35, 30], redColumns);
+        Assert.Single(sprite.RasterSizes);
+    }
+
+    [Fact]
+    public void Preserve_aspect_keeps_the_aspect_of_the_part_a_uv_rect_shows()
+    {
+        var (_, image) = Scene(i =>
+        {
+            i.Sprite = TestPictures.Solid(SKColors.Red, 100, 100);
+            i.UvRect = new Rect(0, 0, 2, 1);
+            i.PreserveAspect = true;
+        });
+        Assert.Equal(new Rect(-50, -25, 100, 50), image.DrawnRect);
+    }
 }
