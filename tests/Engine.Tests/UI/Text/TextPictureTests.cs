@@ -1,3 +1,5 @@
+using Engine.Rendering;
+using Engine.Tests.Rendering;
 using Engine.UI;
 using SkiaSharp;
 
@@ -60,5 +62,25 @@ public class TextPictureTests
     {
         _ = new TextScene();
         Assert.Throws<ArgumentOutOfRangeException>(() => TextPicture.Render("kucing", size, Color.Black));
+    }
+
+    [Fact]
+    public void An_emoji_in_a_text_picture_draws_as_its_colour_picture()
+    {
+        Emoji.Configure(TestPictures.EmojiFolder, TestPictures.EmojiTable);
+        var scene = new TextScene(400, 120);
+        var sprite = TextPicture.Render("bunga \U0001F338", 60f, Color.Black, bold: false);
+        var picture = scene.Canvas.Child("Picture").Anchor(Anchors.BottomLeft, Anchors.BottomLeft).At(10, 10)
+            .With<Image>(i => i.Sprite = sprite).GetComponent<Image>()!;
+        picture.SetNativeSize();
+        using var frame = scene.Frame("text-picture-emoji.png");
+        bool rose = false;
+        for (int y = 0; y < frame.Height && !rose; y++)
+            for (int x = 0; x < frame.Width && !rose; x++)
+            {
+                var c = frame.GetPixel(x, y);
+                rose = c.Red > 200 && c.Green < 130 && c.Blue < 150;
+            }
+        Assert.True(rose);
     }
 }
