@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 using HbBlob = HarfBuzzSharp.Blob;
 using HbFace = HarfBuzzSharp.Face;
@@ -72,8 +73,25 @@ internal sealed class FontFace
             using var stream = typeface.OpenStream(out _) ?? throw new InvalidDataException("The typeface has no font data.");
             var bytes = new byte[stream.Length];
             stream.Read(bytes, bytes.Length);
-            return HbBlob.FromStream(new MemoryStream(bytes));
+            return CopyToBlob(bytes);
         }));
+
+    /// <summary>
+    /// A HarfBuzz blob with its own native copy of the font's bytes. HarfBuzz reads the blob for as long as the font
+    /// lives, and a managed array may be moved by the garbage collector, so the blob must not point into one.
+    /// </summary>
+    public static HbBlob CopyToBlob(byte[] bytes)
+    {
+        var pin = GCHandle.Alloc(bytes, GCHandleType.Pinned);
+        try
+        {
+            return new HbBlob(pin.AddrOfPinnedObject(), bytes.Length, HarfBuzzSharp.MemoryMode.Duplicate);
+        }
+        finally
+        {
+            pin.Free();
+        }
+    }
 
     private bool OpenTypeface()
     {

@@ -153,7 +153,7 @@ public sealed class FontLibrary : EngineSystem
             var sfnt = WoffDecoder.Decode(File.ReadAllBytes(path));
             using var data = SkiaSharp.SKData.CreateCopy(sfnt);
             var typeface = SkiaSharp.SKTypeface.FromData(data) ?? throw new InvalidDataException("Skia does not read the decoded font.");
-            return (typeface, () => HarfBuzzSharp.Blob.FromStream(new MemoryStream(sfnt)));
+            return (typeface, () => FontFace.CopyToBlob(sfnt));
         }, CharacterMap.Read(WoffDecoder.ReadTable(woff, CharacterMap.Tag)));
     }
 
