@@ -30,6 +30,7 @@ public sealed class WindowHost : IDisposable
         runtime.App.OpenUrl = OpenInBrowser;
         _vsync = QualitySettings.VSyncCount > 0;
         InputSystem.Current.Source = new RaylibInput();
+        InputSystem.Current.Clipboard = new RaylibClipboard();
         _presenter = options.ForceRaster ? new RasterPresenter() : GlPresenter.TryCreate() ?? (IFramePresenter)new RasterPresenter();
         Log.Info($"Drawing with {_presenter.Kind}.");
     }

@@ -14,6 +14,9 @@ public sealed class InputSystem : EngineSystem
 
     public IInputSource? Source { get; set; }
 
+    /// <summary>The clipboard <see cref="Engine.Clipboard"/> reads and writes; the window host sets the system's.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
     internal InputSnapshot State => _current;
     internal InputSnapshot Previous => _previous;
 

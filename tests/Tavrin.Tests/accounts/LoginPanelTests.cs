@@ -196,7 +196,7 @@ public class LoginPanelTests
         Assert.Same(screens.Panel.hidePasswordIcon, screens.Panel.passwordIcon!.Sprite);
 
         screens.Tap("Card/Show Password");
-        Assert.Equal((InputContentType.Password, "••••••"), (field.ContentType, field.TextComponent.Text));
+        Assert.Equal((InputContentType.Password, "●●●●●●"), (field.ContentType, field.TextComponent.Text));
         Assert.Same(screens.Panel.showPasswordIcon, screens.Panel.passwordIcon.Sprite);
     }
 

@@ -2,26 +2,16 @@ using System.Text;
 
 namespace Engine.UI;
 
-public enum InputContentType
-{
-    Standard,
-
-    /// <summary>No spaces can be typed.</summary>
-    EmailAddress,
-
-    /// <summary>Shown as one mask character per character typed.</summary>
-    Password,
-}
-
-/// <summary>How the last edit of an input field ended (or that one is under way).</summary>
-public enum KeyboardStatus { Visible, Done, Canceled, LostFocus }
-
 /// <summary>
-/// A one-line text box. A click selects it and starts editing; typed text arrives each frame while it is
-/// selected; Backspace, Delete, Left, Right, Home and End edit at a blinking caret. Enter ends the edit
-/// (<see cref="KeyboardStatus.Done"/>), Escape restores the text from before it (<see cref="KeyboardStatus.Canceled"/>),
-/// and selecting anything else ends it too (<see cref="KeyboardStatus.LostFocus"/>); each raises
-/// <see cref="OnEndEdit"/> once. Needs a graphic on its object (or a child) for the pointer to hit.
+/// A one-line text box. A click selects it and starts editing; typed text arrives each frame while it is selected
+/// and replaces the selection, if any. Keys: Left and Right move the caret a character (with Shift they extend the
+/// selection), Home and End jump to the ends, Backspace and Delete remove a character or the selection, Ctrl+A
+/// selects all, Ctrl+C and Ctrl+X copy and cut the selection (not in a password), Ctrl+V pastes plain text on one
+/// line. Held editing keys repeat at a steady rate. Enter ends the edit (<see cref="KeyboardStatus.Done"/>),
+/// Escape restores the text from before it (<see cref="KeyboardStatus.Canceled"/>), and selecting anything else
+/// ends it too (<see cref="KeyboardStatus.LostFocus"/>); each raises <see cref="OnEndEdit"/> once.
+/// The text never wraps: the label clips it at its sides and scrolls it to keep the caret in view (the text's start
+/// while not editing). Needs a graphic on its object (or a child) for the pointer to hit.
 /// </summary>
 public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler, IDeselectHandler, IUpdateSelectedHandler
 {
@@ -33,20 +23,30 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
     private string _textBeforeEdit = "";
     private Label? _textComponent, _placeholder;
     private InputContentType _contentType;
-    private char _maskCharacter = '•';
+    private char _maskCharacter = '●';
     private int _characterLimit;
-    private int _caret;
+    private int _caret, _anchor;
     private float _blinkStart;
     private Key _heldKey;
     private float _nextRepeat;
+    private InputFieldMarks? _marks;
 
-    /// <summary>The label that shows the text (its rich text is turned off, so what is typed shows as typed).</summary>
+    /// <summary>
+    /// The label that shows the text. The field turns its rich text and word wrap off (what is typed shows as typed,
+    /// on one line) and draws its caret and selection with it.
+    /// </summary>
     public Label? TextComponent
     {
         get => _textComponent;
         set
         {
+            if (_textComponent is { } old && old.FieldMarks == _marks)
+            {
+                old.FieldMarks = null;
+                old.ScrollX = 0f;
+            }
             _textComponent = value;
+            if (value is not null) value.FieldMarks = _marks ??= new InputFieldMarks(this);
             Refresh();
         }
     }
@@ -62,13 +62,16 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
         }
     }
 
-    /// <summary>The text; setting it keeps to the character limit and raises <see cref="OnValueChanged"/> when it changes.</summary>
+    /// <summary>
+    /// The text; setting it puts line breaks on one line as spaces, drops other control characters, keeps to the
+    /// character limit and raises <see cref="OnValueChanged"/> when it changes.
+    /// </summary>
     public string Text
     {
         get => _text;
         set
         {
-            var limited = Limit(value ?? "");
+            var limited = Limit(OneLine(value ?? "", keepSpaces: true));
             Replace(limited, limited.Length);
         }
     }
@@ -117,15 +120,11 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
 
     public bool IsFocused { get; private set; }
 
-    /// <summary>The caret, as an index into <see cref="Text"/>.</summary>
+    /// <summary>The caret, as an index into <see cref="Text"/>; setting it clears the selection.</summary>
     public int CaretPosition
     {
         get => _caret;
-        set
-        {
-            _caret = Math.Clamp(value, 0, _text.Length);
-            _blinkStart = Time.UnscaledSinceStart;
-        }
+        set => MoveCaret(value, extend: false);
     }
 
     /// <summary>Seconds the caret shows, then hides, while blinking.</summary>
@@ -152,7 +151,6 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
         _textBeforeEdit = _text;
         CaretPosition = _text.Length;
         _heldKey = Key.None;
-        if (_textComponent is { } label && label.GetComponent<InputCaret>() is null) label.GameObject.AddComponent<InputCaret>().Field = this;
     }
 
     public void OnDeselect(BaseEventData eventData)
@@ -164,7 +162,7 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
     {
         if (!IsFocused) return;
         foreach (var rune in Input.InputString.EnumerateRunes())
-            if (!Rune.IsControl(rune)) Insert(rune.ToString());
+            if (!Rune.IsControl(rune)) Type(rune.ToString());
 
         if (Input.GetKeyDown(Key.Enter))
         {
@@ -177,22 +175,11 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
             EndEdit(KeyboardStatus.Canceled);
             return;
         }
-        if (Input.GetKeyDown(Key.Home)) CaretPosition = 0;
-        if (Input.GetKeyDown(Key.End)) CaretPosition = _text.Length;
-        foreach (var key in RepeatingKeys)
-        {
-            if (Input.GetKeyDown(key))
-            {
-                _heldKey = key;
-                _nextRepeat = Time.UnscaledSinceStart + RepeatDelay;
-                Edit(key);
-            }
-        }
-        if (_heldKey != Key.None && Input.GetKey(_heldKey) && Time.UnscaledSinceStart >= _nextRepeat)
-        {
-            _nextRepeat += RepeatInterval;
-            Edit(_heldKey);
-        }
+        bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        if (Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl)) Shortcuts();
+        if (Input.GetKeyDown(Key.Home)) MoveCaret(0, shift);
+        if (Input.GetKeyDown(Key.End)) MoveCaret(_text.Length, shift);
+        RepeatKeys(shift);
     }
 
     /// <summary>True while the caret is in its shown half of a blink.</summary>
@@ -200,21 +187,83 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
         IsFocused && (CaretBlinkTime <= 0f || (Time.UnscaledSinceStart - _blinkStart) % (2f * CaretBlinkTime) < CaretBlinkTime);
 
     /// <summary>The caret as an index into the text the label shows (masked text has one unit per character).</summary>
-    internal int DisplayCaret => _contentType == InputContentType.Password ? CodepointCount(_text.AsSpan(0, _caret)) : _caret;
+    internal int DisplayCaret => DisplayIndex(_caret);
+
+    /// <summary>The selection as indices into the text the label shows, start before end.</summary>
+    internal (int Start, int End) DisplaySelection
+    {
+        get
+        {
+            var (start, end) = Selection;
+            return (DisplayIndex(start), DisplayIndex(end));
+        }
+    }
 
     protected override void OnEnable() => Refresh();
+
+    protected override void LateUpdate() => KeepCaretInView();
 
     protected override void OnDisable()
     {
         if (IsFocused) EndEdit(KeyboardStatus.LostFocus);
     }
 
+    protected override void OnDestroy()
+    {
+        if (_textComponent is { } label && label.FieldMarks == _marks) label.FieldMarks = null;
+        _marks?.Dispose();
+    }
+
     private bool IsInteractable => Interactable && CanvasGroup.Effective(GameObject).Interactable;
 
-    private void Edit(Key key)
+    private (int Start, int End) Selection => (Math.Min(_anchor, _caret), Math.Max(_anchor, _caret));
+
+    private void Shortcuts()
     {
+        if (Input.GetKeyDown(Key.A))
+        {
+            _anchor = 0;
+            MoveCaret(_text.Length, extend: true);
+        }
+        if (Input.GetKeyDown(Key.C)) Copy();
+        if (Input.GetKeyDown(Key.X) && Copy()) ReplaceSelection("", cutToFit: false);
+        if (Input.GetKeyDown(Key.V)) ReplaceSelection(OneLine(Clipboard.Text, keepSpaces: _contentType != InputContentType.EmailAddress), cutToFit: true);
+    }
+
+    /// <summary>Puts the selection on the clipboard, unless there is none or it is a password's.</summary>
+    private bool Copy()
+    {
+        var (start, end) = Selection;
+        if (_contentType == InputContentType.Password || start == end) return false;
+        Clipboard.Text = _text[start..end];
+        return true;
+    }
+
+    private void RepeatKeys(bool shift)
+    {
+        float now = Time.UnscaledSinceStart;
+        foreach (var key in RepeatingKeys)
+        {
+            if (!Input.GetKeyDown(key)) continue;
+            _heldKey = key;
+            _nextRepeat = now + RepeatDelay;
+            Edit(key, shift);
+        }
+        if (_heldKey == Key.None || !Input.GetKey(_heldKey) || now < _nextRepeat) return;
+        // Repeats keep to a fixed beat; after a slow frame the ones missed are dropped rather than made up in a burst.
+        _nextRepeat += RepeatInterval;
+        if (_nextRepeat <= now) _nextRepeat = now + RepeatInterval;
+        Edit(_heldKey, shift);
+    }
+
+    private void Edit(Key key, bool shift)
+    {
+        var (start, end) = Selection;
         switch (key)
         {
+            case Key.Backspace or Key.Delete when start != end:
+                ReplaceSelection("", cutToFit: false);
+                break;
             case Key.Backspace when _caret > 0:
                 int before = PreviousBoundary(_caret);
                 Replace(_text.Remove(before, _caret - before), before);
@@ -223,28 +272,55 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
                 Replace(_text.Remove(_caret, NextBoundary(_caret) - _caret), _caret);
                 break;
             case Key.Left:
-                CaretPosition = PreviousBoundary(_caret);
+                MoveCaret(start != end && !shift ? start : PreviousBoundary(_caret), shift);
                 break;
             case Key.Right:
-                CaretPosition = NextBoundary(_caret);
+                MoveCaret(start != end && !shift ? end : NextBoundary(_caret), shift);
                 break;
         }
     }
 
-    private void Insert(string typed)
+    private void Type(string typed)
     {
         if (_contentType == InputContentType.EmailAddress && typed.Any(char.IsWhiteSpace)) return;
-        if (_characterLimit > 0 && _text.Length + typed.Length > _characterLimit) return;
-        Replace(_text.Insert(_caret, typed), _caret + typed.Length);
+        ReplaceSelection(typed, cutToFit: false);
+    }
+
+    /// <summary>
+    /// Puts <paramref name="inserted"/> in place of the selection (at the caret when there is none). Past the character
+    /// limit it is cut to fit when <paramref name="cutToFit"/>, else nothing changes; nothing to insert (and nothing
+    /// selected) changes nothing either.
+    /// </summary>
+    private void ReplaceSelection(string inserted, bool cutToFit)
+    {
+        var (start, end) = Selection;
+        if (_characterLimit > 0)
+        {
+            int room = _characterLimit - (_text.Length - (end - start));
+            if (inserted.Length > room)
+            {
+                if (!cutToFit) return;
+                inserted = Truncate(inserted, room);
+            }
+        }
+        if (inserted.Length == 0 && start == end) return;
+        Replace(string.Concat(_text.AsSpan(0, start), inserted, _text.AsSpan(end)), start + inserted.Length);
     }
 
     private void Replace(string text, int caret)
     {
         bool changed = text != _text;
         _text = text;
-        CaretPosition = caret;
+        MoveCaret(caret, extend: false);
         Refresh();
         if (changed) OnValueChanged.Invoke(_text);
+    }
+
+    private void MoveCaret(int index, bool extend)
+    {
+        _caret = Math.Clamp(index, 0, _text.Length);
+        if (!extend) _anchor = _caret;
+        _blinkStart = Time.UnscaledSinceStart;
     }
 
     private void EndEdit(KeyboardStatus status)
@@ -261,17 +337,58 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
         if (_textComponent is { } label)
         {
             label.RichText = false;
+            label.WordWrap = false;
             label.Text = _contentType == InputContentType.Password ? new string(_maskCharacter, CodepointCount(_text)) : _text;
         }
         if (_placeholder is { } placeholder) placeholder.Enabled = _text.Length == 0;
     }
 
-    private string Limit(string text)
+    /// <summary>
+    /// Scrolls the label so that the caret (while editing; the text's start otherwise) is inside it, moving the text
+    /// no more than that needs and leaving no empty room at an end while the text is wider than the label.
+    /// </summary>
+    private void KeepCaretInView()
     {
-        if (_characterLimit <= 0 || text.Length <= _characterLimit) return text;
-        int end = _characterLimit;
-        if (char.IsHighSurrogate(text[end - 1])) end--;
-        return text[..end];
+        if (_textComponent is not { } label) return;
+        var rect = label.RectTransform.Rect;
+        var (left, right) = label.TextExtent;
+        float scroll = Math.Clamp(IsFocused ? label.ScrollX : 0f, Math.Min(left - rect.XMin, 0f), Math.Max(right - rect.XMax, 0f));
+        float caret = label.GetCaretRect(IsFocused ? DisplayCaret : 0).XMin + label.ScrollX;
+        if (caret - scroll > rect.XMax) scroll = caret - rect.XMax;
+        if (caret - scroll < rect.XMin) scroll = caret - rect.XMin;
+        label.ScrollX = scroll;
+    }
+
+    private int DisplayIndex(int index) => _contentType == InputContentType.Password ? CodepointCount(_text.AsSpan(0, index)) : index;
+
+    private string Limit(string text) => _characterLimit > 0 ? Truncate(text, _characterLimit) : text;
+
+    /// <summary>The first <paramref name="length"/> units of the text, one fewer where that would split a surrogate pair.</summary>
+    private static string Truncate(string text, int length)
+    {
+        if (text.Length <= length) return text;
+        if (length <= 0) return "";
+        return char.IsHighSurrogate(text[length - 1]) ? text[..(length - 1)] : text[..length];
+    }
+
+    /// <summary>
+    /// Text as one line: each line break (CR LF counts as one) and tab becomes a space, other control characters are
+    /// dropped, and when spaces are not kept every kind of space goes too.
+    /// </summary>
+    private static string OneLine(string text, bool keepSpaces)
+    {
+        var line = new StringBuilder(text.Length);
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n') continue;
+            if (char.IsWhiteSpace(c))
+            {
+                if (keepSpaces) line.Append(char.IsControl(c) || c is '\u2028' or '\u2029' ? ' ' : c);
+            }
+            else if (!char.IsControl(c)) line.Append(c);
+        }
+        return line.ToString();
     }
 
     private int PreviousBoundary(int index) =>

@@ -17,6 +17,9 @@ public class Label : Graphic, ILayoutElement
 {
     private enum Stage { Parse, Shape, Layout, View, Drawing, Done }
 
+    /// <summary>How far above and below its rectangle a field's text may still draw (its clip is on the sides).</summary>
+    private const float UnclippedReach = 10000f;
+
     private string _text = "";
     private bool _richText = true;
     private float _fontSize = 36f, _fontSizeMin = 18f, _fontSizeMax = 72f;
@@ -266,11 +269,66 @@ public class Label : Graphic, ILayoutElement
         Ensure(Stage.Drawing);
         var rect = RectTransform.Rect;
         var lines = _view!.Lines;
-        if (lines.Count == 0) return new Rect(rect.XMin, rect.YMax, 0f, 0f);
-        var placed = lines.FirstOrDefault(l => index >= l.Line.Start && index < l.Line.End)
-            ?? lines.LastOrDefault(l => index >= l.Line.Start) ?? lines[0];
-        float x = rect.XMin + CaretX(placed, Math.Clamp(index, placed.Line.Start, placed.Line.End));
+        if (lines.Count == 0) return new Rect(rect.XMin - ScrollX, rect.YMax, 0f, 0f);
+        var placed = LineHolding(lines, index);
+        float x = rect.XMin + CaretX(placed, Math.Clamp(index, placed.Line.Start, placed.Line.End)) - ScrollX;
         return new Rect(x, rect.YMax - placed.Bottom, 0f, placed.Line.Height);
+    }
+
+    /// <summary>
+    /// Set by a one-line input field on its text label: the text is clipped at the rectangle's sides (widened by the
+    /// caret's width) and shifted left by <see cref="ScrollX"/>, with the field's selection drawn under it and its caret over it.
+    /// </summary>
+    internal InputFieldMarks? FieldMarks { get; set; }
+
+    /// <summary>How far the text is shifted left of where alignment puts it (caret rects include the shift).</summary>
+    internal float ScrollX { get; set; }
+
+    /// <summary>The left and right edges, in local space before <see cref="ScrollX"/>, of the text as placed (trailing spaces too).</summary>
+    internal (float Left, float Right) TextExtent
+    {
+        get
+        {
+            Ensure(Stage.Drawing);
+            float origin = RectTransform.Rect.XMin, left = float.MaxValue, right = float.MinValue;
+            foreach (var placed in _view!.Lines)
+            {
+                left = Math.Min(left, placed.Left);
+                right = Math.Max(right, placed.Left + placed.Line.Width + placed.Line.TrailingWidth);
+            }
+            return left > right ? (origin, origin) : (origin + left, origin + right);
+        }
+    }
+
+    /// <summary>
+    /// Adds the rectangles, in local space as drawn, that cover the characters from <paramref name="start"/> to
+    /// <paramref name="end"/> (indices into the text without tags): one per line and stretch of touching glyphs, so a
+    /// range that crosses between right-to-left and left-to-right text gets one rectangle for each side.
+    /// </summary>
+    internal void AddSelectionRects(int start, int end, List<Rect> rects)
+    {
+        Ensure(Stage.Drawing);
+        var rect = RectTransform.Rect;
+        foreach (var placed in _view!.Lines)
+        {
+            float bottom = rect.YMax - placed.Bottom, height = placed.Line.Height;
+            float left = 0f, right = 0f;
+            bool open = false;
+            foreach (var glyph in placed.Glyphs)
+            {
+                if (glyph.Cluster < start || glyph.Cluster >= end) continue;
+                float glyphLeft = glyph.X, glyphRight = glyph.X + glyph.Advance;
+                if (open && glyphLeft <= right + 0.5f && glyphRight >= left - 0.5f)
+                {
+                    left = Math.Min(left, glyphLeft);
+                    right = Math.Max(right, glyphRight);
+                    continue;
+                }
+                if (open) rects.Add(new Rect(rect.XMin + left - ScrollX, bottom, right - left, height));
+                (left, right, open) = (glyphLeft, glyphRight, true);
+            }
+            if (open) rects.Add(new Rect(rect.XMin + left - ScrollX, bottom, right - left, height));
+        }
     }
 
     /// <summary>The characters drawn now, line by line in logical order (for tests and tools).</summary>
@@ -301,6 +359,36 @@ public class Label : Graphic, ILayoutElement
     protected internal override void Draw(DrawContext context)
     {
         Ensure(Stage.Done);
+        if (FieldMarks is not { } marks)
+        {
+            DrawText(context);
+            return;
+        }
+        var canvas = context.Canvas;
+        var rect = RectTransform.Rect;
+        canvas.Save();
+        // Only the sides are clipped: a line's ascent and descent may reach past a short rectangle and still belong to the field.
+        canvas.ClipRect(new SKRect(rect.XMin - marks.Margin, -rect.YMax - UnclippedReach, rect.XMax + marks.Margin, -rect.YMin + UnclippedReach),
+            antialias: true);
+        marks.DrawSelection(context, this);
+        canvas.Translate(-ScrollX, 0f);
+        DrawText(context);
+        canvas.Translate(ScrollX, 0f);
+        marks.DrawCaret(context, this);
+        canvas.Restore();
+    }
+
+    protected override void OnDestroy()
+    {
+        _drawing?.Dispose();
+        _drawing = null;
+        _fill?.Dispose();
+        _stroke?.Dispose();
+        _pictures?.Dispose();
+    }
+
+    private void DrawText(DrawContext context)
+    {
         var spans = _drawing!.Spans;
         var pictures = _drawing.Pictures;
         if (spans.Count == 0 && pictures.Count == 0) return;
@@ -337,15 +425,6 @@ public class Label : Graphic, ILayoutElement
         _pictures ??= new SKPaint { IsAntialias = true };
         _pictures.Color = DrawContext.Convert(Color.White, alpha * Color.A);
         foreach (var picture in pictures) picture.Sprite.Draw(canvas, picture.Rect, _pictures);
-    }
-
-    protected override void OnDestroy()
-    {
-        _drawing?.Dispose();
-        _drawing = null;
-        _fill?.Dispose();
-        _stroke?.Dispose();
-        _pictures?.Dispose();
     }
 
     private float NaturalSize => _autoSize ? _fontSizeMax : _fontSize;
@@ -436,6 +515,18 @@ public class Label : Graphic, ILayoutElement
 
     private ShapedText Ellipsis() =>
         _ellipsis ??= ShapedText.Shape(RichTextParser.Parse("…", richText: false), _fontsUsed!, _fontFamily, _bold, _italic);
+
+    /// <summary>The line a caret before character <paramref name="index"/> sits on: the one holding it, else the last one starting before it.</summary>
+    private static PlacedLine LineHolding(List<PlacedLine> lines, int index)
+    {
+        PlacedLine? before = null;
+        foreach (var placed in lines)
+        {
+            if (index >= placed.Line.Start && index < placed.Line.End) return placed;
+            if (index >= placed.Line.Start) before = placed;
+        }
+        return before ?? lines[0];
+    }
 
     /// <summary>The x, from the rectangle's left edge, of a caret before character <paramref name="index"/> of the line.</summary>
     private float CaretX(PlacedLine placed, int index)

@@ -6,7 +6,8 @@ namespace Engine.Tests.UI.Text;
 
 public class InputFieldTests
 {
-    private readonly TextScene _scene = new(400, 200);
+    private const int ScreenHeight = 200;
+    private readonly TextScene _scene = new(400, ScreenHeight);
     private readonly InputField _field;
     private readonly Label _text, _placeholder;
     private readonly GameObject _elsewhere;
@@ -44,6 +45,25 @@ public class InputFieldTests
         _scene.Host.Input.KeyUp(key);
         _scene.Host.Step();
     }
+
+    /// <summary>Presses <paramref name="key"/> while <paramref name="modifier"/> is held.</summary>
+    private void Press(Key modifier, Key key)
+    {
+        _scene.Host.Input.KeyDown(modifier);
+        Press(key);
+        _scene.Host.Input.KeyUp(modifier);
+    }
+
+    /// <summary>Where a rectangle in an element's local space falls in a frame (pixels, y down), widened by <paramref name="grow"/>.</summary>
+    private static SKRectI OnScreen(Transform element, Rect local, int grow = 0)
+    {
+        var min = Vector3.Transform(new Vector3(local.XMin, local.YMin, 0f), element.LocalToWorldMatrix);
+        var max = Vector3.Transform(new Vector3(local.XMax, local.YMax, 0f), element.LocalToWorldMatrix);
+        return new SKRectI((int)MathF.Round(min.X) - grow, ScreenHeight - (int)MathF.Round(max.Y) - grow,
+            (int)MathF.Round(max.X) + grow, ScreenHeight - (int)MathF.Round(min.Y) + grow);
+    }
+
+    private static SKRectI OnScreen(RectTransform element, int grow = 0) => OnScreen(element, element.Rect, grow);
 
     [Fact]
     public void A_click_focuses_typing_edits_and_enter_ends_the_edit_once()
@@ -132,8 +152,8 @@ public class InputFieldTests
         Focus();
         Type("rahsia");
         Assert.Equal("rahsia", _field.Text);
-        Assert.Equal("••••••", _text.Text);
-        Assert.Equal("••••••", _text.DrawnText());
+        Assert.Equal("●●●●●●", _text.Text);
+        Assert.Equal("●●●●●●", _text.DrawnText());
 
         _field.ContentType = InputContentType.Standard;
         Assert.Equal("rahsia", _text.DrawnText());
@@ -212,5 +232,211 @@ public class InputFieldTests
         using (var again = _scene.Frame())
             Assert.True(TextScene.Count(again, column, TextScene.IsRed) > 0);
         Assert.True(caret.XMin > _text.GetCaretRect(0).XMin);
+    }
+
+    [Theory]
+    [InlineData(InputContentType.Standard, "Siti\r\nNur\tAin\n", "Siti Nur Ain ")]
+    [InlineData(InputContentType.Standard, "a\u0007b\u2028c", "ab c")]
+    [InlineData(InputContentType.EmailAddress, " ali @contoh.my\r\n", "ali@contoh.my")]
+    [InlineData(InputContentType.Password, "rah sia\n", "rah sia ")]
+    public void Ctrl_V_pastes_the_clipboard_on_one_line_by_the_fields_rules(InputContentType type, string clipboard, string expected)
+    {
+        _field.ContentType = type;
+        Focus();
+        Clipboard.Text = clipboard;
+        Press(Key.LeftControl, Key.V);
+        Assert.Equal(expected, _field.Text);
+        Assert.Equal(expected.Length, _field.CaretPosition);
+        Assert.Equal(1, _text.LineCount);
+    }
+
+    [Fact]
+    public void A_paste_replaces_the_selection_and_is_cut_to_the_character_limit()
+    {
+        _field.CharacterLimit = 6;
+        _field.Text = "Ali";
+        Focus();
+        Clipboard.Text = "bin Abu";
+        Press(Key.LeftControl, Key.V);
+        Assert.Equal("Alibin", _field.Text);
+
+        _scene.Host.Input.KeyDown(Key.LeftShift);
+        Press(Key.Left);
+        Press(Key.Left);
+        _scene.Host.Input.KeyUp(Key.LeftShift);
+        Clipboard.Text = "x😀y";
+        Press(Key.RightControl, Key.V);
+        Assert.Equal("Alibx", _field.Text);
+        Assert.Equal("x😀y", Clipboard.Text);
+    }
+
+    [Fact]
+    public void Ctrl_A_then_typing_replaces_everything()
+    {
+        _field.Text = "Ahmad";
+        Focus();
+        Press(Key.LeftControl, Key.A);
+        _changes.Clear();
+        Type("Z");
+        Assert.Equal("Z", _field.Text);
+        Assert.Equal(["Z"], _changes);
+    }
+
+    [Fact]
+    public void Shift_with_the_caret_keys_selects_and_backspace_or_delete_removes_the_selection()
+    {
+        _field.Text = "Nur Ain";
+        Focus();
+        _scene.Host.Input.KeyDown(Key.LeftShift);
+        Press(Key.Left);
+        Press(Key.Left);
+        Press(Key.Left);
+        _scene.Host.Input.KeyUp(Key.LeftShift);
+        Press(Key.Backspace);
+        Assert.Equal("Nur ", _field.Text);
+        Assert.Equal(4, _field.CaretPosition);
+
+        Press(Key.Home);
+        Press(Key.Right);
+        Press(Key.RightShift, Key.End);
+        Press(Key.Delete);
+        Assert.Equal("N", _field.Text);
+
+        _field.Text = "abcd";
+        Press(Key.LeftShift, Key.Home);
+        Press(Key.Right);
+        Assert.Equal(4, _field.CaretPosition);
+        Press(Key.LeftShift, Key.Left);
+        Press(Key.Left);
+        Assert.Equal(3, _field.CaretPosition);
+        Type("x");
+        Assert.Equal("abcxd", _field.Text);
+    }
+
+    [Theory]
+    [InlineData(InputContentType.Standard, "Siti", "iti", "S")]
+    [InlineData(InputContentType.EmailAddress, "a@b.my", "@b.my", "a")]
+    [InlineData(InputContentType.Password, "rahsia", "kept", "rahsia")]
+    public void Copy_and_cut_take_the_selection_except_from_a_password(InputContentType type, string text, string clipboard, string afterCut)
+    {
+        _field.ContentType = type;
+        _field.Text = text;
+        Clipboard.Text = "kept";
+        Focus();
+        Press(Key.Home);
+        Press(Key.Right);
+        Press(Key.LeftShift, Key.End);
+        Press(Key.LeftControl, Key.C);
+        Assert.Equal(clipboard, Clipboard.Text);
+        Assert.Equal(text, _field.Text);
+
+        Clipboard.Text = "kept";
+        Press(Key.LeftControl, Key.X);
+        Assert.Equal(clipboard, Clipboard.Text);
+        Assert.Equal(afterCut, _field.Text);
+    }
+
+    [Fact]
+    public void Held_backspace_repeats_on_a_steady_beat_and_a_slow_frame_brings_no_burst()
+    {
+        _field.Text = new string('a', 100);
+        Focus();
+        var edits = new List<int>();
+        _field.OnValueChanged.AddListener(_ => edits.Add(Time.FrameCount));
+        int pressed = Time.FrameCount + 1;
+        _scene.Host.Input.KeyDown(Key.Backspace);
+        _scene.Host.StepSeconds(1.5f);
+
+        // At 60 frames a second: the press, the first repeat half a second later, then one every 0.05 s (3 frames).
+        Assert.Equal(pressed, edits[0]);
+        Assert.InRange(edits[1] - pressed, 30, 31);
+        var gaps = edits.Skip(1).Zip(edits.Skip(2), (a, b) => b - a).ToList();
+        Assert.All(gaps, gap => Assert.InRange(gap, 2, 4));
+        Assert.InRange(edits.Count, 20, 22);
+
+        edits.Clear();
+        int hitch = Time.FrameCount + 1;
+        _scene.Host.Runtime.RunFrame(1f / 3f);
+        _scene.Host.StepSeconds(0.1f);
+        Assert.Equal(hitch, edits[0]);
+        Assert.InRange(edits.Count, 2, 3);
+        Assert.True(edits[1] - edits[0] >= 2);
+    }
+
+    [Theory]
+    [InlineData("Nur Ain binti Abdullah ")]
+    [InlineData("نور عين بنت عبدالله ")]
+    public void A_long_text_stays_on_one_line_inside_the_field_with_the_caret_in_view(string words)
+    {
+        var box = _field.GameObject.Rect();
+        Focus();
+        var name = string.Concat(Enumerable.Repeat(words, 25))[..500];
+        foreach (var chunk in name.Chunk(50)) Type(new string(chunk));
+        Assert.Equal(500, _field.Text.Length);
+        Assert.Equal(1, _text.LineCount);
+        var area = _text.RectTransform.Rect;
+        Assert.InRange(_text.GetCaretRect(500).XMin, area.XMin, area.XMax);
+
+        using (var frame = _scene.Frame())
+        {
+            var field = OnScreen(box);
+            var around = OnScreen(box, grow: 15);
+            Assert.Null(TextScene.Ink(frame, new SKRectI(0, around.Top, field.Left, around.Bottom)));
+            Assert.Null(TextScene.Ink(frame, new SKRectI(field.Right, around.Top, frame.Width, around.Bottom)));
+            Assert.True(TextScene.Count(frame, field, TextScene.IsRed) > 0);
+        }
+
+        Press(Key.Home);
+        Assert.InRange(_text.GetCaretRect(0).XMin, area.XMin, area.XMax);
+        Press(Key.End);
+        Assert.InRange(_text.GetCaretRect(500).XMin, area.XMin, area.XMax);
+        for (int i = 0; i < 40; i++) Press(Key.Left);
+        Assert.InRange(_text.GetCaretRect(460).XMin, area.XMin, area.XMax);
+
+        _scene.Host.Tap(_elsewhere.Rect());
+        Assert.InRange(_text.GetCaretRect(0).XMin, area.XMin, area.XMax);
+    }
+
+    [Fact]
+    public void Text_set_from_code_stays_on_one_line()
+    {
+        _field.Text = "Siti\nNur\r\nAin";
+        Assert.Equal("Siti Nur Ain", _field.Text);
+        Assert.Equal(1, _text.LineCount);
+    }
+
+    [Fact]
+    public void The_selection_is_drawn_as_a_band_behind_the_selected_characters()
+    {
+        _field.Text = "Nur Ain";
+        Focus();
+        _scene.Host.Input.KeyDown(Key.LeftShift);
+        Press(Key.Left);
+        Press(Key.Left);
+        Press(Key.Left);
+        _scene.Host.Input.KeyUp(Key.LeftShift);
+
+        using var frame = _scene.Frame();
+        var start = _text.GetCaretRect(4);
+        var selected = OnScreen(_text.Transform, start with { Width = _text.GetCaretRect(7).XMin - start.XMin });
+        selected.Inflate(-3, -3);
+        var before = OnScreen(_text.Transform, new Rect(_text.RectTransform.Rect.XMin, start.YMin, start.XMin - _text.RectTransform.Rect.XMin, start.Height));
+        before.Inflate(-3, -3);
+        static bool Band(SKColor c) => c.Blue > c.Red + 40;
+        static bool Letter(SKColor c) => c.Red < 60 && c.Green < 60 && c.Blue < 100;
+        Assert.True(TextScene.Count(frame, selected, Band) > 50);
+        Assert.True(TextScene.Count(frame, selected, Letter) > 20, "the selected letters show over the band");
+        Assert.Equal(0, TextScene.Count(frame, before, Band));
+    }
+
+    [Fact]
+    public void Password_dots_are_large_enough_to_read()
+    {
+        _field.ContentType = InputContentType.Password;
+        _field.Text = "rahsia";
+        using var frame = _scene.Frame();
+        var dots = TextScene.Ink(frame, OnScreen(_field.GameObject.Rect()), c => c.Red < 100 && c.Green < 100 && c.Blue < 100);
+        Assert.NotNull(dots);
+        Assert.True(dots.Value.Height >= 0.3f * _text.FontSize, $"dots {dots.Value.Height} px tall at a {_text.FontSize} px font");
     }
 }

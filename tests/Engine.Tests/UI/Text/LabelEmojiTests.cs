@@ -177,7 +177,7 @@ public class LabelEmojiTests
         Assert.Equal(text.RectTransform.Rect.XMin + emoji.X + emoji.Advance, text.GetCaretRect(field.DisplayCaret).X, 0.01f);
 
         field.ContentType = InputContentType.Password;
-        Assert.Equal("•••••", text.Text);
+        Assert.Equal("●●●●●", text.Text);
         Assert.Empty(Boxes(text));
     }
 

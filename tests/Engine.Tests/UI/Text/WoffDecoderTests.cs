@@ -11,6 +11,27 @@ public class WoffDecoderTests(ITestOutputHelper output)
     private const uint HeadTag = 0x68656164;
 
     [Fact]
+    public void Text_shaped_with_a_decoded_font_keeps_its_widths_after_the_collector_compacts_the_heap()
+    {
+        if (!TextTestFonts.ShippedInstalled)
+        {
+            output.WriteLine("The app's font is not installed; nothing here is decoded from WOFF.");
+            return;
+        }
+        var scene = new TextScene();
+        // Garbage made before the font opens leaves room below its bytes, so the compacting collection moves them.
+        var garbage = new List<byte[]>();
+        for (int i = 0; i < 5000; i++) garbage.Add(new byte[1000]);
+        float width = scene.Add("Sun flower 7", 0, 0, 300, 100).PreferredWidth;
+        garbage.Clear();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        for (int i = 0; i < 5000; i++) garbage.Add(Enumerable.Repeat((byte)0xA5, 1000).ToArray());
+
+        Assert.Equal(width, scene.Add("Sun flower 7", 0, 0, 300, 100).PreferredWidth);
+        GC.KeepAlive(garbage);
+    }
+
+    [Fact]
     public void A_wrapped_font_decodes_to_its_own_tables_with_valid_directory_and_checksums()
     {
         if (TextTestFonts.SystemFontFile() is not { } file)
