@@ -38,7 +38,7 @@ public static class FindTheAnimalScene
         var done = canvas.Card("Done", Theme.Card).Size(1000, 700).Active(false);
         done.Picture("Picture", "trophy").At(0, 170).Size(260, 260);
         done.Text("Well Done", "FindTheAnimal.WellDone", "Well done!", Theme.HeadingSize, Theme.Ink, bold: true).At(0, -40).Size(900, 120);
-        var home = done.PillButton("Home Button", "GameLoadError.Home", "Home", Theme.Accent, Theme.HeadingSize).At(0, -220).Size(440, 140);
+        var home = done.PillButton("Home Button", "FindTheAnimal.Home", "Home", Theme.Accent, Theme.HeadingSize).At(0, -220).Size(440, 140);
         var helper = canvas.AddComponent<SceneHelper>();
         home.Get<Button>().OnClick.AddPersistentListener(() => helper.LoadScene(HomepageScene.Name));
         game.doneCard = done;
