@@ -1,16 +1,7 @@
 using System.Collections;
 using Engine;
-using Engine.Rendering;
 
 namespace Tavrin;
-
-/// <summary>A learner as the home page shows it: id, name and picture.</summary>
-public interface ILearnerView
-{
-    int Id { get; }
-    string Name { get; }
-    Sprite? AvatarSprite { get; }
-}
 
 /// <summary>
 /// What the shell reads of the accounts area: the stored session, the edition switch, the current learner and its

@@ -2,12 +2,12 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using Tavrin.Accounts;
 using Tavrin.API;
 
 /// <summary>
 /// Shows the signed-in account's name and e-mail and keeps them in step with the server's profile:
-/// on every sign-in, when the app regains focus, and on a forced refresh.
+/// on every sign-in, when the app regains focus, and on a forced refresh. The menu's account tab is
+/// <see cref="Tavrin.Homepage.AccountPanel"/>.
 /// </summary>
 public sealed class AccountPanel : Behaviour
 {

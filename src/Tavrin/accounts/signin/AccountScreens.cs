@@ -2,13 +2,13 @@ using Engine;
 using Engine.Animation;
 using Engine.Rendering;
 using Engine.UI;
-using static Tavrin.Accounts.AccountWidgets;
 
 namespace Tavrin.Accounts;
 
 /// <summary>
 /// The account screens as templates to build under any UI parent: the sign-in panel (with the registration
-/// panel and the error popup inside it) for the home page, and the account tab for the menu.
+/// panel and the error popup inside it) for the home page, and the account tab for the menu. Their texts show as
+/// typed: account names, addresses and the server's messages are never read as styling tags.
 /// </summary>
 public static class AccountScreens
 {
@@ -18,6 +18,9 @@ public static class AccountScreens
     public static readonly Template LoginPanel = new("Login Panel", BuildLoginPanel);
 
     public static readonly Template AccountTab = new("Account Tab", BuildAccountTab);
+
+    /// <summary>The account screens' buttons keep their captions further in from the rounded ends than the shell's.</summary>
+    private const float CaptionInset = 24f;
 
     /// <summary>Makes both templates loadable by the home page's slots.</summary>
     public static void Register()
@@ -32,22 +35,21 @@ public static class AccountScreens
         var root = new GameObject("Login Panel", typeof(RectTransform)).Fill(top: 190).With<CanvasGroup>();
         root.AddComponent<Animator>().Controller = ShowHideController();
         var panel = root.AddComponent<LoginPanel>();
-        Card(root, "Backdrop", Theme.Dim, radius: 0f).Fill();
+        root.Card("Backdrop", Theme.Dim, radius: 0f).Fill();
 
-        var card = Card(root, "Card", Theme.Card).Anchor(Anchors.Center).Size(1040, 960).With<FitInsideParent>();
-        Outline(card, Theme.Accent);
-        Picture(card, "Wave", "👋").Anchor(Anchors.Top).At(0, -28).Size(120, 120);
-        Text(card, "Title", "account_login_title", "Hello, grown-up!", Theme.HeadingSize, bold: true).Anchor(Anchors.Top).At(0, -156).Size(960, 76);
-        Text(card, "Subtitle", "account_login_subtitle", "Sign in to start the games.", Theme.BodySize, Theme.InkSoft)
+        var card = root.Card("Card", Theme.Card).Anchor(Anchors.Center).Size(1040, 960).With<FitInsideParent>().Outline(Theme.Accent, 8f);
+        card.Picture("Wave", "👋").Anchor(Anchors.Top).At(0, -28).Size(120, 120);
+        card.Text("Title", "account_login_title", "Hello, grown-up!", Theme.HeadingSize, bold: true).Anchor(Anchors.Top).At(0, -156).Size(960, 76);
+        card.Text("Subtitle", "account_login_subtitle", "Sign in to start the games.", Theme.BodySize, Theme.InkSoft)
             .Anchor(Anchors.Top).At(0, -232).Size(960, 56);
 
         FieldCaption(card, "Email Caption", "account_email", "E-mail", -300, 880);
-        panel.usernameField = Field(card, "Email", "account_email_hint", "name@example.com", InputContentType.Standard);
+        panel.usernameField = card.Field("Email", "account_email_hint", "name@example.com", InputContentType.Standard);
         panel.usernameField.GameObject.Anchor(Anchors.Top).At(0, -352).Size(880, Theme.FieldHeight);
         panel.usernameWarning = BlinkingWarning(card, "Email Warning", -454);
 
         FieldCaption(card, "Password Caption", "account_password", "Password", -502, 880);
-        panel.passwordField = Field(card, "Password", "account_password_hint", "Your password", InputContentType.Password);
+        panel.passwordField = card.Field("Password", "account_password_hint", "Your password", InputContentType.Password);
         panel.passwordField.GameObject.Anchor(Anchors.Top).At(-62, -554).Size(756, Theme.FieldHeight);
         panel.passwordField.OnEndEdit.AddPersistentListener(_ =>
         {
@@ -55,24 +57,25 @@ public static class AccountScreens
         });
         panel.showPasswordIcon = Emoji.Get("👁");
         panel.hidePasswordIcon = Emoji.Get("🙈");
-        var eye = IconButton(card, "Show Password", Theme.Muted, "👁", Theme.FieldHeight, panel.TogglePasswordVisibility)
+        var eye = card.RoundButton("Show Password", Theme.Muted, "👁", Theme.FieldHeight).OnClick(panel.TogglePasswordVisibility)
             .Anchor(Anchors.Top).At(390, -554);
-        panel.passwordIcon = Get<Image>(eye.Transform.Find("Icon")!.GameObject);
+        panel.passwordIcon = eye.Transform.Find("Icon")!.GameObject.Get<Image>();
         panel.passwordWarning = BlinkingWarning(card, "Password Warning", -656);
 
-        Button(card, "Sign In", "account_signin", "Sign in", Theme.Primary, Theme.Card, panel.Login)
-            .Anchor(Anchors.Top).At(0, -712).Size(560, 116);
-        panel.connectingLabel = Text(card, "Connecting", "account_connecting", "Connecting…", Theme.SmallSize, Theme.InkSoft)
+        card.PillButton("Sign In", "account_signin", "Sign in", Theme.Primary, textColor: Theme.Card, captionInset: CaptionInset)
+            .OnClick(panel.Login).Anchor(Anchors.Top).At(0, -712).Size(560, 116);
+        panel.connectingLabel = card.Text("Connecting", "account_connecting", "Connecting…", Theme.SmallSize, Theme.InkSoft)
             .Anchor(Anchors.Top).At(0, -834).Size(900, 44).Active(false);
 
         var registration = BuildRegistrationPanel(root, panel);
-        var newAccount = Button(card, "New Account", "account_new", "New here? Create an account", Theme.Card, Theme.Primary,
-            () => registration.GameObject.SetActive(true)).Anchor(Anchors.Top).At(0, -876).Size(900, 72);
-        Get<Label>(newAccount.Transform.Find("Caption")!.GameObject).FontSize = Theme.SmallSize;
+        var newAccount = card.PillButton("New Account", "account_new", "New here? Create an account", Theme.Card, textColor: Theme.Primary,
+                captionInset: CaptionInset)
+            .OnClick(() => registration.GameObject.SetActive(true)).Anchor(Anchors.Top).At(0, -876).Size(900, 72);
+        newAccount.Transform.Find("Caption")!.GameObject.Get<Label>().FontSize = Theme.SmallSize;
 
         var error = BuildErrorPopup(root);
         registration.errorPanel = error;
-        return root;
+        return root.AsTyped();
     }
 
     private static RegistrationPanel BuildRegistrationPanel(GameObject parent, LoginPanel loginPanel)
@@ -80,13 +83,12 @@ public static class AccountScreens
         var root = parent.Child("Registration Panel").Fill().With<CanvasGroup>();
         var panel = root.AddComponent<RegistrationPanel>();
         panel.loginPanel = loginPanel;
-        Card(root, "Backdrop", Theme.Dim, radius: 0f).Fill();
+        root.Card("Backdrop", Theme.Dim, radius: 0f).Fill();
 
-        var card = Card(root, "Card", Theme.Card).Anchor(Anchors.Center).Size(1760, 980).With<FitInsideParent>();
-        Outline(card, Theme.Accent);
-        Text(card, "Title", "account_register_title", "Create a grown-up account", Theme.HeadingSize, bold: true)
+        var card = root.Card("Card", Theme.Card).Anchor(Anchors.Center).Size(1760, 980).With<FitInsideParent>().Outline(Theme.Accent, 8f);
+        card.Text("Title", "account_register_title", "Create a grown-up account", Theme.HeadingSize, bold: true)
             .Anchor(Anchors.Top).At(0, -36).Size(1400, 80);
-        IconButton(card, "Close", Theme.Muted, "✖", 96, panel.Close).Anchor(Anchors.TopRight).At(-32, -32);
+        card.RoundButton("Close", Theme.Muted, "✖", 96).OnClick(panel.Close).Anchor(Anchors.TopRight).At(-32, -32);
 
         (panel.nameField, panel.nameWarning) = FieldBlock(card, "Name", "account_name", "Your name", "account_name_hint", "Full name",
             InputContentType.Standard, -420, -150, panel.ValidateName);
@@ -98,15 +100,16 @@ public static class AccountScreens
             "At least 5 characters", InputContentType.Password, 420, -150, panel.ValidatePassword);
         (panel.passwordField2, panel.passwordWarning2) = FieldBlock(card, "Password Again", "account_password2", "Password again",
             "account_password2_hint", "The same password", InputContentType.Password, 420, -362, panel.ValidatePassword2);
-        Picture(card, "Family", "👨‍👩‍👧").Anchor(Anchors.Top).At(420, -600).Size(150, 150);
+        card.Picture("Family", "👨‍👩‍👧").Anchor(Anchors.Top).At(420, -600).Size(150, 150);
 
-        panel.submitButton = Get<Button>(Button(card, "Submit", "account_create", "Create account", Theme.Primary, Theme.Card, panel.Submit)
-            .Anchor(Anchors.Top).At(0, -820).Size(640, 116));
+        panel.submitButton = card.PillButton("Submit", "account_create", "Create account", Theme.Primary, textColor: Theme.Card,
+                captionInset: CaptionInset)
+            .OnClick(panel.Submit).Anchor(Anchors.Top).At(0, -820).Size(640, 116).Get<Button>();
 
-        var notice = Card(card, "Notice", Theme.Success).Fill().With<CanvasGroup>();
-        panel.noticeGroup = Get<CanvasGroup>(notice);
-        Picture(notice, "Party", "🎉").Anchor(Anchors.Center).At(0, 120).Size(200, 200);
-        Text(notice, "Message", "account_created", "Account created! Signing you in…", Theme.HeadingSize, Theme.Card, bold: true)
+        var notice = card.Card("Notice", Theme.Success).Fill().With<CanvasGroup>();
+        panel.noticeGroup = notice.Get<CanvasGroup>();
+        notice.Picture("Party", "🎉").Anchor(Anchors.Center).At(0, 120).Size(200, 200);
+        notice.Text("Message", "account_created", "Account created! Signing you in…", Theme.HeadingSize, Theme.Card, bold: true)
             .Anchor(Anchors.Center).At(0, -80).Size(1500, 100);
 
         root.SetActive(false);
@@ -121,15 +124,14 @@ public static class AccountScreens
             g.BlocksRaycasts = false;
         });
         var popup = root.AddComponent<LoginError>();
-        popup.canvasGroup = Get<CanvasGroup>(root);
-        Card(root, "Backdrop", Theme.Dim, radius: 0f).Fill();
-        var card = Card(root, "Card", Theme.Card).Anchor(Anchors.Center).Size(1100, 560).With<FitInsideParent>();
-        Outline(card, Theme.Warning);
-        Picture(card, "Face", "🤔").Anchor(Anchors.Top).At(0, -32).Size(130, 130);
-        Text(card, "Title", "account_error_title", "Oops!", Theme.HeadingSize, bold: true).Anchor(Anchors.Top).At(0, -170).Size(1000, 76);
-        popup.label = Get<Label>(AccountWidgets.Label(card, "Message", "", Theme.BodySize).Anchor(Anchors.Top).At(0, -256).Size(1000, 150));
-        popup.closeButton = Get<Button>(Button(card, "Close", "account_error_ok", "OK", Theme.Primary, Theme.Card, popup.Hide)
-            .Anchor(Anchors.Top).At(0, -420).Size(360, 108));
+        popup.canvasGroup = root.Get<CanvasGroup>();
+        root.Card("Backdrop", Theme.Dim, radius: 0f).Fill();
+        var card = root.Card("Card", Theme.Card).Anchor(Anchors.Center).Size(1100, 560).With<FitInsideParent>().Outline(Theme.Warning, 8f);
+        card.Picture("Face", "🤔").Anchor(Anchors.Top).At(0, -32).Size(130, 130);
+        card.Text("Title", "account_error_title", "Oops!", Theme.HeadingSize, bold: true).Anchor(Anchors.Top).At(0, -170).Size(1000, 76);
+        popup.label = card.PlainText("Message", "", Theme.BodySize).Anchor(Anchors.Top).At(0, -256).Size(1000, 150).Get<Label>();
+        popup.closeButton = card.PillButton("Close", "account_error_ok", "OK", Theme.Primary, textColor: Theme.Card, captionInset: CaptionInset)
+            .OnClick(popup.Hide).Anchor(Anchors.Top).At(0, -420).Size(360, 108).Get<Button>();
         return popup;
     }
 
@@ -137,56 +139,55 @@ public static class AccountScreens
     {
         var root = new GameObject("Account Tab", typeof(RectTransform)).Fill().With<CanvasGroup>();
         var panel = root.AddComponent<Tavrin.Homepage.AccountPanel>();
-        Picture(root, "Family", "👨‍👩‍👧").Anchor(Anchors.Top).At(0, -20).Size(150, 150);
-        Text(root, "Title", "account_tab_title", "Grown-up account", Theme.HeadingSize, bold: true).Anchor(Anchors.Top).At(0, -186).Size(900, 76);
-        panel.nameLabel = Get<Label>(AccountWidgets.Label(root, "Name", "", Theme.BodySize, bold: true).Anchor(Anchors.Top).At(0, -274).Size(900, 60));
-        panel.emailLabel = Get<Label>(AccountWidgets.Label(root, "Email", "", Theme.BodySize, Theme.InkSoft).Anchor(Anchors.Top).At(0, -340).Size(900, 60));
+        root.Picture("Family", "👨‍👩‍👧").Anchor(Anchors.Top).At(0, -20).Size(150, 150);
+        root.Text("Title", "account_tab_title", "Grown-up account", Theme.HeadingSize, bold: true).Anchor(Anchors.Top).At(0, -186).Size(900, 76);
+        panel.nameLabel = root.PlainText("Name", "", Theme.BodySize, bold: true).Anchor(Anchors.Top).At(0, -274).Size(900, 60).Get<Label>();
+        panel.emailLabel = root.PlainText("Email", "", Theme.BodySize, Theme.InkSoft).Anchor(Anchors.Top).At(0, -340).Size(900, 60).Get<Label>();
 
         var signOut = BuildSignOutCheck(root);
-        Button(root, "Refresh", "account_refresh", "Refresh", Theme.Muted, Theme.Ink, panel.ForceRefresh)
-            .Anchor(Anchors.Top).At(-230, -440).Size(420, 110);
-        Button(root, "Sign Out", "account_signout", "Sign out", Theme.Primary, Theme.Card, () => signOut.SetActive(true))
-            .Anchor(Anchors.Top).At(230, -440).Size(420, 110);
+        root.PillButton("Refresh", "account_refresh", "Refresh", Theme.Muted, textColor: Theme.Ink, captionInset: CaptionInset)
+            .OnClick(panel.ForceRefresh).Anchor(Anchors.Top).At(-230, -440).Size(420, 110);
+        root.PillButton("Sign Out", "account_signout", "Sign out", Theme.Primary, textColor: Theme.Card, captionInset: CaptionInset)
+            .OnClick(() => signOut.SetActive(true)).Anchor(Anchors.Top).At(230, -440).Size(420, 110);
         signOut.Transform.SetAsLastSibling();
-        return root;
+        return root.AsTyped();
     }
 
     private static GameObject BuildSignOutCheck(GameObject parent)
     {
         var root = parent.Child("Sign Out Check").Fill();
         var logout = root.AddComponent<LogoutPanel>();
-        Card(root, "Backdrop", Theme.Dim).Fill();
-        var card = Card(root, "Card", Theme.Card).Anchor(Anchors.Center).Size(940, 480).With<FitInsideParent>();
-        Outline(card, Theme.Accent);
-        Text(card, "Question", "account_signout_question", "Sign out on this device?", Theme.HeadingSize, bold: true)
+        root.Card("Backdrop", Theme.Dim).Fill();
+        var card = root.Card("Card", Theme.Card).Anchor(Anchors.Center).Size(940, 480).With<FitInsideParent>().Outline(Theme.Accent, 8f);
+        card.Text("Question", "account_signout_question", "Sign out on this device?", Theme.HeadingSize, bold: true)
             .Anchor(Anchors.Top).At(0, -40).Size(880, 76);
-        Text(card, "Body", "account_signout_body", "Settings and progress kept on this device will be cleared.", Theme.SmallSize, Theme.InkSoft)
+        card.Text("Body", "account_signout_body", "Settings and progress kept on this device will be cleared.", Theme.SmallSize, Theme.InkSoft)
             .Anchor(Anchors.Top).At(0, -130).Size(860, 110);
-        Button(card, "Yes", "account_signout_yes", "Yes, sign out", Theme.Warning, Theme.Card, logout.Logout)
-            .Anchor(Anchors.Top).At(-215, -300).Size(400, 110);
-        Button(card, "No", "account_signout_no", "Stay signed in", Theme.Muted, Theme.Ink, () => root.SetActive(false))
-            .Anchor(Anchors.Top).At(215, -300).Size(400, 110);
+        card.PillButton("Yes", "account_signout_yes", "Yes, sign out", Theme.Warning, textColor: Theme.Card, captionInset: CaptionInset)
+            .OnClick(logout.Logout).Anchor(Anchors.Top).At(-215, -300).Size(400, 110);
+        card.PillButton("No", "account_signout_no", "Stay signed in", Theme.Muted, textColor: Theme.Ink, captionInset: CaptionInset)
+            .OnClick(() => root.SetActive(false)).Anchor(Anchors.Top).At(215, -300).Size(400, 110);
         root.SetActive(false);
         return root;
     }
 
     private static void FieldCaption(GameObject card, string name, string key, string fallback, float top, float width) =>
-        Text(card, name, key, fallback, Theme.SmallSize, Theme.Ink, TextAlignment.Left, bold: true)
+        card.Text(name, key, fallback, Theme.SmallSize, Theme.Ink, TextAlignment.Left, bold: true)
             .Anchor(Anchors.Top).At(0, top).Size(width, 48);
 
     /// <summary>A caption, a field and the warning under it, as one block of a column.</summary>
     private static (InputField Field, Label Warning) FieldBlock(GameObject card, string name, string captionKey, string caption,
         string hintKey, string hint, InputContentType contentType, float x, float top, Action validate)
     {
-        Text(card, name + " Caption", captionKey, caption, Theme.SmallSize, Theme.Ink, TextAlignment.Left, bold: true)
+        card.Text(name + " Caption", captionKey, caption, Theme.SmallSize, Theme.Ink, TextAlignment.Left, bold: true)
             .Anchor(Anchors.Top).At(x, top).Size(760, 48);
-        var field = Field(card, name, hintKey, hint, contentType);
+        var field = card.Field(name, hintKey, hint, contentType);
         field.GameObject.Anchor(Anchors.Top).At(x, top - 52).Size(760, Theme.FieldHeight);
         field.OnEndEdit.AddPersistentListener(_ => validate());
-        var warning = AccountWidgets.Label(card, name + " Warning", "", Theme.SmallSize, Theme.Warning, TextAlignment.Left, bold: true)
+        var warning = card.PlainText(name + " Warning", "", Theme.SmallSize, Theme.Warning, TextAlignment.Left, bold: true)
             .Anchor(Anchors.Top).At(x, top - 156).Size(760, 56).Active(false);
         // The longer messages (the length limits, and most of them in Malay) shrink to stay on the one line under the field.
-        var label = Get<Label>(warning);
+        var label = warning.Get<Label>();
         label.AutoSize = true;
         label.FontSizeMin = Theme.SmallSize * 0.7f;
         label.FontSizeMax = Theme.SmallSize;
@@ -196,16 +197,9 @@ public static class AccountScreens
     /// <summary>The "Required" line under a sign-in field, hidden until the field is found empty.</summary>
     private static CanvasGroup BlinkingWarning(GameObject card, string name, float top)
     {
-        var warning = Text(card, name, "Required", "Required", Theme.SmallSize, Theme.Warning, TextAlignment.Left, bold: true)
+        var warning = card.Text(name, "Required", "Required", Theme.SmallSize, Theme.Warning, TextAlignment.Left, bold: true)
             .Anchor(Anchors.Top).At(0, top).Size(880, 44).With<CanvasGroup>().Active(false);
-        return Get<CanvasGroup>(warning);
-    }
-
-    private static void Outline(GameObject card, Color color)
-    {
-        var image = Get<Image>(card);
-        image.OutlineColor = color;
-        image.OutlineWidth = 8f;
+        return warning.Get<CanvasGroup>();
     }
 
     /// <summary>Hidden at rest; "Show" fades the panel in as its card rises into place, and clearing it fades out and deactivates the panel.</summary>

@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using Tavrin;
 
 /// <summary>
 /// The padded subject menu: a row of subject cards in a scroll view that rises from below, fans its cards out from a
@@ -104,49 +103,5 @@ public sealed class HomeAutoPadding : Behaviour
         layoutGroup!.Spacing = -card!.Rect.Width;
         yield return null;
         SetPadding();
-    }
-}
-
-/// <summary>A subject card of the padded menu: hides the menu and opens its subject; back brings the menu again.</summary>
-public sealed class SubjectButton : Behaviour
-{
-    public HomeAutoPadding? manager;
-    public ActivityPanel? activity;
-    public HomeHeader? header;
-
-    public void HideMenu()
-    {
-        HomepageManager.subjectIndex = Transform.GetSiblingIndex();
-        if (manager!.isAnimating) return;
-        manager.StartRoutine(manager.HideRoutine(() =>
-        {
-            header!.backButton!.OnClick.AddListener(BackButtonDelegate);
-            activity!.GameObject.SetActive(true);
-            activity.SelectLevel(HomepageManager.levelIndex);
-            header.levelContainer!.TweenAnchorPos(Vector2.Zero, 0.5f).SetEase(Ease.OutQuad);
-        }));
-    }
-
-    public void BackButtonDelegate()
-    {
-        if (!manager!.isAnimating) manager.StartRoutine(manager.ShowRoutine(null));
-        activity!.GameObject.SetActive(false);
-        header!.HideLevel(true);
-        header.backButton!.OnClick.RemoveListener(BackButtonDelegate);
-    }
-}
-
-namespace Kuvo.Tavrin
-{
-    /// <summary>Scrolls a list to a start value each time it is shown.</summary>
-    public sealed class InitialScroll : Behaviour
-    {
-        public Scrollbar? scrollbar;
-        public float valueOnEnable = 1f;
-        public float duration = 0.3f;
-
-        protected override void Awake() => scrollbar ??= GetComponent<Scrollbar>();
-
-        protected override void OnEnable() => scrollbar!.TweenValue(valueOnEnable, duration);
     }
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine;
 using Engine.UI;
 using Tavrin.Homepage;
 
@@ -15,12 +13,10 @@ public static class PlayerCardView
         var root = UiBuilder.CreateCanvas("Player Card", sortOrder: CardOrder);
         var card = root.AddComponent<PlayerPanel>();
         var shown = root.Child("Card Root").Fill().With<CanvasGroup>().Active(false);
-        shown.Child("Dim").Fill().With<Image>(i => i.Color = Theme.Dim).With<Button>().Get<Button>().OnClick.AddPersistentListener(card.Close);
+        shown.Child("Dim").Fill().With<Image>(i => i.Color = Theme.Dim).With<Button>().OnClick(card.Close);
 
-        var panel = shown.Card("Panel", Theme.Card).Size(1000, 760);
-        panel.Get<Image>().OutlineWidth = 10f;
-        panel.Get<Image>().OutlineColor = Theme.Primary;
-        MenuView.CloseButton(panel).OnClick.AddPersistentListener(card.Close);
+        var panel = shown.Card("Panel", Theme.Card).Size(1000, 760).Outline(Theme.Primary, 10f);
+        panel.CloseButton().OnClick(card.Close);
 
         var badge = panel.Card("Avatar", Theme.Muted, radius: 999f).Anchor(Anchors.TopLeft).At(60, -60).Size(230, 230);
         badge.Picture("Placeholder", "person").Fill(40, 40, 40, 40);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using Tavrin;
 
 /// <summary>
 /// The subject list: drops in from above with its row sliding in from the left, opens a subject's activity panel,
@@ -79,15 +78,4 @@ public sealed class SubjectPicker : Behaviour
             welcomePanel!.GameObject.SetActive(true);
             GameObject.SetActive(false);
         });
-}
-
-namespace Tavrin.Homepage
-{
-    /// <summary>A subject button of the subject list: remembers its subject by its place in the row.</summary>
-    public sealed class SubjectButton : Behaviour
-    {
-        public SubjectPicker? manager;
-
-        public void OpenSubject() => HomepageManager.subjectIndex = Transform.GetSiblingIndex();
-    }
 }

@@ -26,9 +26,7 @@ public static class SubjectViews
             var subject = ActivityCatalog.Subjects[i];
             var panel = group.panels[i];
             var card = row.Card(subject.Name, subject.Color).Size(CardWidth, 620).At(-rowWidth / 2f + CardWidth / 2f + i * (CardWidth + CardGap), 0)
-                .With<Button>(b => b.TargetGraphic = b.GetComponent<Image>());
-            card.Get<Image>().OutlineWidth = 10f;
-            card.Get<Image>().OutlineColor = Theme.Card;
+                .With<Button>(b => b.TargetGraphic = b.GetComponent<Image>()).Outline(Theme.Card, 10f);
             card.Card("Badge", Theme.Card, radius: 999f).Anchor(Anchors.Top).At(0, -50).Size(280, 280).Picture("Picture", subject.Emoji).Fill(48, 48, 48, 48);
             var plate = card.Card("Name Plate", Theme.Card).Anchor(Anchors.Bottom).At(0, 40).Size(320, 150);
             var name = plate.Text("Name", subject.TitleKey, subject.TitleFallback, Theme.BodySize, Theme.Ink, bold: true).Fill(14, 10, 14, 10)
@@ -40,10 +38,9 @@ public static class SubjectViews
                 });
             var button = card.AddComponent<Tavrin.Homepage.SubjectButton>();
             button.manager = picker;
-            var click = card.Get<Button>().OnClick;
-            click.AddPersistentListener(button.OpenSubject);
-            click.AddPersistentListener(() => homeText.CopyText(name.Get<Label>()));
-            click.AddPersistentListener(() => picker.OpenSubject(panel));
+            card.OnClick(button.OpenSubject)
+                .OnClick(() => homeText.CopyText(name.Get<Label>()))
+                .OnClick(() => picker.OpenSubject(panel));
         }
 
         picker.header = header;
@@ -56,9 +53,7 @@ public static class SubjectViews
     public static ActivityPanel BuildActivityPanel(GameObject group, ActivityCatalog.Subject subject, HomeHeader header, LevelSelectorPanel levelTabs)
     {
         var panel = group.Child(subject.Name).Fill().Active(false).With<SubjectPanel>();
-        var board = panel.Card("Board", Theme.Card.WithAlpha(0.97f)).Fill(80, 60, 80, HomepageScene.HeaderRoom);
-        board.Get<Image>().OutlineWidth = 10f;
-        board.Get<Image>().OutlineColor = subject.Color;
+        var board = panel.Card("Board", Theme.Card.WithAlpha(0.97f)).Fill(80, 60, 80, HomepageScene.HeaderRoom).Outline(subject.Color, 10f);
 
         var levels = new ActivityLevelPanel[ActivityCatalog.LevelCount];
         for (int level = 0; level < levels.Length; level++)
@@ -90,9 +85,8 @@ public static class SubjectViews
 
     private static Button BuildTile(GameObject grid, MinigameDescriptor minigame, ActivityCatalog.Subject subject)
     {
-        var tile = grid.Card("Tile", Theme.Card).With<Button>(b => b.TargetGraphic = b.GetComponent<Image>()).With<SceneHelper>();
-        tile.Get<Image>().OutlineWidth = 8f;
-        tile.Get<Image>().OutlineColor = subject.Color;
+        var tile = grid.Card("Tile", Theme.Card).With<Button>(b => b.TargetGraphic = b.GetComponent<Image>()).With<SceneHelper>()
+            .Outline(subject.Color, 8f);
         var icon = tile.Child("Icon").Fill(50, 100, 50, 30).With<Image>(i =>
         {
             i.PreserveAspect = true;
@@ -113,8 +107,7 @@ public static class SubjectViews
         button.icon = icon.Get<Image>();
         button.label = label.Get<Label>();
         button.ApplyData();
-        var helper = button.sceneHelper!;
-        button.button.OnClick.AddPersistentListener(helper.LoadScene);
+        tile.OnClick(button.sceneHelper!.LoadScene);
         return button.button;
     }
 

@@ -15,12 +15,10 @@ public static class MenuView
     {
         var root = canvas.Child("Menu").Fill().With<CanvasGroup>().Active(false);
         var menu = root.AddComponent<MenuPanel>();
-        root.Child("Dim").Fill().With<Image>(i => i.Color = Theme.Dim).With<Button>().Get<Button>().OnClick.AddPersistentListener(menu.Close);
+        root.Child("Dim").Fill().With<Image>(i => i.Color = Theme.Dim).With<Button>().OnClick(menu.Close);
 
-        var window = root.Card("Window", Theme.Card).Size(1240, 880);
-        window.Get<Image>().OutlineWidth = 10f;
-        window.Get<Image>().OutlineColor = Theme.Primary;
-        CloseButton(window).OnClick.AddPersistentListener(menu.Close);
+        var window = root.Card("Window", Theme.Card).Size(1240, 880).Outline(Theme.Primary, 10f);
+        window.CloseButton().OnClick(menu.Close);
 
         var holder = window.Child("View Holder").Fill(50, 50, 50, 190);
         var view = holder.Child("View Area").Fill();
@@ -38,22 +36,6 @@ public static class MenuView
         menu.mainPanel = window.Get<Image>();
         menu.viewArea = view.Rect();
         return menu;
-    }
-
-    /// <summary>A round close button with a drawn cross in the top-right corner of a window.</summary>
-    public static Button CloseButton(GameObject window)
-    {
-        var close = window.Card("Close", Theme.English, radius: 999f).Anchor(Anchors.TopRight).At(-28, -28).Size(100, 100)
-            .With<Button>(b => b.TargetGraphic = b.GetComponent<Image>());
-        Vector2[][] strokes = [[new(-22, -22), new(22, 22)], [new(-22, 22), new(22, -22)]];
-        foreach (var stroke in strokes)
-            close.Child("Stroke").Fill().With<UILine>(l =>
-            {
-                l.Points = stroke;
-                l.LineThickness = 12f;
-                l.Color = Theme.Card;
-            });
-        return close.Get<Button>();
     }
 
     private static Toggle TabToggle(GameObject tabs, int index, string key, string fallback, GameObject page)
@@ -88,16 +70,11 @@ public static class MenuView
         motion.OnValueChanged.AddPersistentListener(settings.SetFrameRate);
         FrameRateSlider(Row(page, 2, "settings_frame_rate", "Frame rate"));
 
-        var about = page.PillButton("About", "settings_about", "About and credits", Theme.Muted, Theme.BodySize - 4)
-            .Anchor(Anchors.Bottom, new Vector2(0.5f, 0f)).At(0, 60).Size(520, 96);
-        about.Get<Button>().OnClick.AddPersistentListener(() => info.Show(PopupViews.AboutContent));
-        page.Child("Version").Anchor(Anchors.BottomRight).At(0, 0).Size(400, 50).With<Label>(l =>
-        {
-            l.FontSize = Theme.SmallSize - 4;
-            l.Color = Theme.InkSoft;
-            l.Alignment = TextAlignment.BottomRight;
-            l.RaycastTarget = false;
-        }).With<VersionDisplay>();
+        page.PillButton("About", "settings_about", "About and credits", Theme.Muted, Theme.BodySize - 4)
+            .Anchor(Anchors.Bottom, new Vector2(0.5f, 0f)).At(0, 60).Size(520, 96)
+            .OnClick(() => info.Show(PopupViews.AboutContent));
+        page.PlainText("Version", "", Theme.SmallSize - 4, Theme.InkSoft, TextAlignment.BottomRight)
+            .Anchor(Anchors.BottomRight).At(0, 0).Size(400, 50).With<VersionDisplay>();
 
         settings.languageDropdown = language;
         settings.framerateDropdown = motion;
@@ -144,9 +121,7 @@ public static class MenuView
         var area = row.Child("Slider").Anchors(new Vector2(0.45f, 0f), Vector2.One).Size(0, 0);
         area.Card("Track", Theme.Muted, radius: 999f).Fill(0, 34, 0, 34);
         var fill = area.Child("Fill Area").Fill(0, 34, 0, 34).Card("Fill", Theme.Accent, radius: 999f).Fill();
-        var handle = area.Child("Handle Area").Fill(30, 0, 30, 0).Card("Handle", Theme.Primary, radius: 999f).Size(64, 64);
-        handle.Get<Image>().OutlineWidth = 6f;
-        handle.Get<Image>().OutlineColor = Theme.Card;
+        var handle = area.Child("Handle Area").Fill(30, 0, 30, 0).Card("Handle", Theme.Primary, radius: 999f).Size(64, 64).Outline(Theme.Card, 6f);
         var slider = area.AddComponent<Slider>();
         slider.FillRect = fill.Rect();
         slider.HandleRect = handle.Rect();

@@ -3,126 +3,94 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using Tavrin;
 
-namespace Kuvo.Tavrin
+namespace Kuvo.Tavrin;
+
+/// <summary>
+/// A full-screen panel that slides in from one side and out again. Requests while it slides are ignored, and
+/// <see cref="isHidden"/> changes at the start of a slide, before the events.
+/// </summary>
+public sealed class FullscreenPanel : Behaviour
 {
-    public enum TransitionOptions { fromAbove = 0, fromBelow = 1, fromLeft = 2, fromRight = 3 }
+    public TransitionOptions transition = TransitionOptions.fromAbove;
+    public float duration = 0.3f;
+    public Ease easing = Ease.OutBack;
+    public bool hideOnStart = true;
+    public Key hideKey = Key.None;
+    public UIEvent onShow = new(), onHide = new(), onHideComplete = new();
 
-    /// <summary>
-    /// A full-screen panel that slides in from one side and out again. Requests while it slides are ignored, and
-    /// <see cref="isHidden"/> changes at the start of a slide, before the events.
-    /// </summary>
-    public sealed class FullscreenPanel : Behaviour
+    public bool isHidden { get; set; } = true;
+
+    private RectTransform Rect => (RectTransform)Transform;
+
+    private Vector2 hidePos
     {
-        public TransitionOptions transition = TransitionOptions.fromAbove;
-        public float duration = 0.3f;
-        public Ease easing = Ease.OutBack;
-        public bool hideOnStart = true;
-        public Key hideKey = Key.None;
-        public UIEvent onShow = new(), onHide = new(), onHideComplete = new();
-
-        public bool isHidden { get; set; } = true;
-
-        private RectTransform Rect => (RectTransform)Transform;
-
-        private Vector2 hidePos
+        get
         {
-            get
+            var size = Rect.Rect.Size;
+            return transition switch
             {
-                var size = Rect.Rect.Size;
-                return transition switch
-                {
-                    TransitionOptions.fromBelow => new Vector2(0f, -size.Y),
-                    TransitionOptions.fromLeft => new Vector2(-size.X, 0f),
-                    TransitionOptions.fromRight => new Vector2(size.X, 0f),
-                    _ => new Vector2(0f, size.Y),
-                };
-            }
-        }
-
-        private bool IsMoving => Tweens.IsTweening(Rect);
-
-        public void Show()
-        {
-            if (IsMoving) return;
-            isHidden = false;
-            onShow.Invoke();
-            Rect.AnchoredPosition = hidePos;
-            Rect.TweenAnchorPos(Vector2.Zero, duration).SetEase(easing).OnComplete(() => isHidden = false);
-        }
-
-        public void Hide()
-        {
-            if (IsMoving || isHidden) return;
-            isHidden = true;
-            onHide.Invoke();
-            Rect.TweenAnchorPos(hidePos, duration).SetEase(easing).OnComplete(() =>
-            {
-                isHidden = true;
-                onHideComplete.Invoke();
-            });
-        }
-
-        public void Toggle()
-        {
-            if (IsMoving) return;
-            if (isHidden) Show();
-            else Hide();
-        }
-
-        public void ShowInstant()
-        {
-            Rect.AnchoredPosition = Vector2.Zero;
-            isHidden = false;
-        }
-
-        public void HideInstant()
-        {
-            Rect.AnchoredPosition = hidePos;
-            isHidden = true;
-        }
-
-        protected override void Start() => StartRoutine(PlaceAtStart());
-
-        protected override void Update()
-        {
-            if (!isHidden && hideKey != Key.None && Input.GetKeyUp(hideKey)) Hide();
-        }
-
-        private IEnumerator PlaceAtStart()
-        {
-            yield return WaitForEndOfFrame.Instance;
-            if (hideOnStart) HideInstant();
-            else ShowInstant();
+                TransitionOptions.fromBelow => new Vector2(0f, -size.Y),
+                TransitionOptions.fromLeft => new Vector2(-size.X, 0f),
+                TransitionOptions.fromRight => new Vector2(size.X, 0f),
+                _ => new Vector2(0f, size.Y),
+            };
         }
     }
 
-    /// <summary>Shows its return button only while none of its sliding panels is out.</summary>
-    public sealed class ReturnButtonConditional : Behaviour
+    private bool IsMoving => Tweens.IsTweening(Rect);
+
+    public void Show()
     {
-        public FullscreenPanel[] panels = [];
-        public GameObject? buttonContainer;
+        if (IsMoving) return;
+        isHidden = false;
+        onShow.Invoke();
+        Rect.AnchoredPosition = hidePos;
+        Rect.TweenAnchorPos(Vector2.Zero, duration).SetEase(easing).OnComplete(() => isHidden = false);
+    }
 
-        protected override void OnEnable()
+    public void Hide()
+    {
+        if (IsMoving || isHidden) return;
+        isHidden = true;
+        onHide.Invoke();
+        Rect.TweenAnchorPos(hidePos, duration).SetEase(easing).OnComplete(() =>
         {
-            foreach (var panel in panels)
-            {
-                panel.onShow.AddListener(SetButtonVisibility);
-                panel.onHide.AddListener(SetButtonVisibility);
-            }
-            SetButtonVisibility();
-        }
+            isHidden = true;
+            onHideComplete.Invoke();
+        });
+    }
 
-        protected override void OnDisable()
-        {
-            foreach (var panel in panels)
-            {
-                panel.onShow.RemoveListener(SetButtonVisibility);
-                panel.onHide.RemoveListener(SetButtonVisibility);
-            }
-        }
+    public void Toggle()
+    {
+        if (IsMoving) return;
+        if (isHidden) Show();
+        else Hide();
+    }
 
-        public void SetButtonVisibility() => buttonContainer!.SetActive(panels.All(p => p.isHidden));
+    public void ShowInstant()
+    {
+        Rect.AnchoredPosition = Vector2.Zero;
+        isHidden = false;
+    }
+
+    public void HideInstant()
+    {
+        Rect.AnchoredPosition = hidePos;
+        isHidden = true;
+    }
+
+    protected override void Start() => StartRoutine(PlaceAtStart());
+
+    protected override void Update()
+    {
+        if (!isHidden && hideKey != Key.None && Input.GetKeyUp(hideKey)) Hide();
+    }
+
+    private IEnumerator PlaceAtStart()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        if (hideOnStart) HideInstant();
+        else ShowInstant();
     }
 }

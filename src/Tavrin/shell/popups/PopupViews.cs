@@ -12,9 +12,7 @@ public static class PopupViews
         var root = canvas.Child("Notification Popup").Fill().With<CanvasGroup>().Active(false);
         var popup = root.AddComponent<NotificationPopup>();
         root.Child("Dim").Fill().With<Image>(i => i.Color = Theme.Dim);
-        var panel = root.Card("Panel", Theme.Card).Size(1040, 640);
-        panel.Get<Image>().OutlineWidth = 10f;
-        panel.Get<Image>().OutlineColor = Theme.Accent;
+        var panel = root.Card("Panel", Theme.Card).Size(1040, 640).Outline(Theme.Accent, 10f);
         var title = panel.PlainText("Title", "Notice", Theme.HeadingSize, Theme.Primary, bold: true).Anchor(Anchors.Top).At(0, -40).Size(960, 80);
         var message = panel.PlainText("Message", "", Theme.BodySize, Theme.Ink).Anchor(Anchors.Top).At(0, -140).Size(940, 200);
 
@@ -22,8 +20,8 @@ public static class PopupViews
         var content = detail.Child("Content").Anchors(new Vector2(0f, 1f), Vector2.One).Pivot(new Vector2(0.5f, 1f)).Size(0, 400);
         var exception = content.PlainText("Text", "", Theme.SmallSize - 6, Theme.InkSoft, TextAlignment.TopLeft).Fill(20, 0, 20, 14);
 
-        var ok = panel.PillButton("OK", "popup_ok", "OK", Theme.Accent).Anchor(Anchors.Bottom, new Vector2(0.5f, 0f)).At(0, 40).Size(320, 110);
-        ok.Get<Button>().OnClick.AddPersistentListener(popup.Close);
+        var ok = panel.PillButton("OK", "popup_ok", "OK", Theme.Accent).Anchor(Anchors.Bottom, new Vector2(0.5f, 0f)).At(0, 40).Size(320, 110)
+            .OnClick(popup.Close);
 
         popup.canvasGroup = root.Get<CanvasGroup>();
         popup.panel = panel.Rect();
@@ -40,11 +38,9 @@ public static class PopupViews
     {
         var root = canvas.Child("Info Panel").Fill().With<CanvasGroup>().Active(false);
         var info = root.AddComponent<InfoPanel>();
-        root.Child("Dim").Fill().With<Image>(i => i.Color = Theme.Dim).With<Button>().Get<Button>().OnClick.AddPersistentListener(info.Close);
-        var panel = root.Card("Panel", Theme.Card).Size(1200, 760);
-        panel.Get<Image>().OutlineWidth = 10f;
-        panel.Get<Image>().OutlineColor = Theme.Science;
-        MenuView.CloseButton(panel).OnClick.AddPersistentListener(info.Close);
+        root.Child("Dim").Fill().With<Image>(i => i.Color = Theme.Dim).With<Button>().OnClick(info.Close);
+        var panel = root.Card("Panel", Theme.Card).Size(1200, 760).Outline(Theme.Science, 10f);
+        panel.CloseButton().OnClick(info.Close);
         var container = panel.Child("Content").Fill(60, 50, 60, 60);
         info.canvasGroup = root.Get<CanvasGroup>();
         info.panel = panel.Rect();

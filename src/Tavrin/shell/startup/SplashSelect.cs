@@ -1,8 +1,5 @@
 using Engine;
 
-/// <summary>One row of the splash table: an application identifier and the splash scene of that edition.</summary>
-public sealed record AppBundlePair(string identifier, string sceneName);
-
 /// <summary>The first scene's chooser: opens the splash scene of the running edition.</summary>
 public sealed class SplashSelect : Behaviour
 {

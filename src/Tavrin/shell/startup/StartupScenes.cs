@@ -57,7 +57,7 @@ public static class StartupScenes
         canvas.Child("Home Colour").Fill().With<Image>(i => i.Color = Theme.Sky);
 
         var brand = canvas.Child("Brand Panel").Fill().With<Image>(i => i.Color = Theme.Primary).With<CanvasGroup>();
-        (float X, float Y, float Size) [] stars = [(-700, 330, 120), (720, 300, 90), (-610, -320, 80), (650, -280, 130), (0, 420, 70)];
+        (float X, float Y, float Size)[] stars = [(-700, 330, 120), (720, 300, 90), (-610, -320, 80), (650, -280, 130), (0, 420, 70)];
         foreach (var (x, y, size) in stars) brand.Picture("Star", "star").Size(size, size).At(x, y);
         var progress = brand.Child("Progress").Anchor(Anchors.Bottom, new Vector2(0.5f, 0f)).At(0, 150).Size(900, 60).Active(false);
         progress.Card("Track", Theme.Card.WithAlpha(0.35f), radius: 999f).Fill();
@@ -96,37 +96,4 @@ public static class StartupScenes
             m.ProgressBarGO = progress;
         });
     });
-}
-
-/// <summary>The app's logo: the name in big friendly letters with a star. The home page shows it where the splash leaves it.</summary>
-public static class HomeLogo
-{
-    public static GameObject Build(GameObject parent, string name)
-    {
-        var logo = parent.Child(name);
-        logo.Child("Star").Anchors(new Vector2(0.73f, 0.6f), new Vector2(0.87f, 1.06f)).Size(0, 0)
-            .With<Image>(i =>
-            {
-                i.Sprite = Engine.Rendering.Emoji.Get("glowing star");
-                i.PreserveAspect = true;
-                i.RaycastTarget = false;
-            });
-        logo.Child("Name").Fill().With<Label>(l =>
-        {
-            l.Text = "Tavrin";
-            l.Bold = true;
-            l.AutoSize = true;
-            l.FontSizeMin = 40f;
-            l.FontSizeMax = 300f;
-            l.Alignment = TextAlignment.Center;
-            l.Color = Theme.Card;
-            l.OutlineColor = Theme.Ink;
-            l.OutlineWidth = 10f;
-            l.RaycastTarget = false;
-        });
-        return logo;
-    }
-
-    /// <summary>Places a logo rectangle where the home page shows the logo.</summary>
-    public static GameObject PlaceAtTop(GameObject logo) => logo.Anchor(Anchors.Top).At(0, -40).Size(640, 200);
 }

@@ -1,12 +1,5 @@
 using Engine;
 
-/// <summary>The scenes that the app's scene helpers name, and the home scene.</summary>
-public sealed class GameSceneCollection
-{
-    public SceneReference? homepage;
-    public List<SceneReference> scenes = [];
-}
-
 /// <summary>A tool that lists every scene named by a <see cref="SceneHelper"/> into a <see cref="GameSceneCollection"/>.</summary>
 public sealed class SceneCollector : Behaviour
 {

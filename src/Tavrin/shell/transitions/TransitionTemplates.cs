@@ -38,9 +38,7 @@ public static class TransitionTemplates
         for (int i = 0; i < faces.Length; i++)
         {
             var face = canvas.Card("Face " + faces[i], Theme.Card, radius: 120f).Size(240, 240)
-                .At(-420f + 280f * i, -OffScreen);
-            face.Get<Image>().OutlineWidth = 10f;
-            face.Get<Image>().OutlineColor = Theme.Ink;
+                .At(-420f + 280f * i, -OffScreen).Outline(Theme.Ink, 10f);
             face.Picture("Picture", faces[i]).Fill(34, 34, 34, 34);
             overlay.avatars.Add(face.AddComponent<Avatar>());
         }

@@ -149,9 +149,3 @@ public static class HTMLColor
 
     private static Color Rgb(byte r, byte g, byte b) => Color.FromBytes(r, g, b);
 }
-
-public static class HTMLColorUtilities
-{
-    /// <summary>The colour as hex digits without "#": RRGGBBAA with <paramref name="useRGBA"/>, else RRGGBB; channels clamped and rounded.</summary>
-    public static string ToHTML(Color c, bool useRGBA) => c.ToHex(withAlpha: useRGBA);
-}

@@ -20,7 +20,3 @@ public sealed class LocalMessageData
         return string.IsNullOrEmpty(translation) ? text : translation;
     }
 }
-
-public sealed record LocalMessage(string original, LocalMessageTranslation[] translations);
-
-public sealed record LocalMessageTranslation(string language, string translation);

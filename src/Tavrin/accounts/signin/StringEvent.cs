@@ -4,6 +4,3 @@ namespace Tavrin.API;
 
 /// <summary>A scene-wired event with one text.</summary>
 public sealed class StringEvent : UIEvent<string>;
-
-/// <summary>A scene-wired event with the answer of a sign-in.</summary>
-public sealed class LoginEvent : UIEvent<LoginResult>;

@@ -1,12 +1,12 @@
 using Engine.UI;
-using Tavrin.Accounts;
 using Tavrin.API;
 
 namespace Tavrin.Homepage;
 
 /// <summary>
 /// The menu's account tab: the signed-in account's name and e-mail, refreshed on every sign-in, when the app
-/// regains focus, and on a forced refresh (the whole menu takes no input until the answer is in).
+/// regains focus, and on a forced refresh (the whole menu takes no input until the answer is in). The stand-alone
+/// account panel of the older account screens is the global <see cref="global::AccountPanel"/>.
 /// </summary>
 public sealed class AccountPanel : SubMenuPanel
 {

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Tavrin.Homepage;
+
+/// <summary>The learner card: the current learner's picture, name and id, with tabs. It lives for the whole run.</summary>
+public sealed class PlayerPanel : Behaviour
+{
+    public Toggle[] tabs = [];
+    public CanvasGroup? canvasGroup;
+    public RectTransform? panel;
+    public int? overrideTab;
+    public Image? profileImage;
+    public Label? profileName, profileId;
+
+    public static PlayerPanel? Instance { get; private set; }
+
+    protected override void Awake()
+    {
+        if (Instance != null)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    public void Open() => Open(-1);
+
+    /// <summary>Opens the card on <paramref name="tabIndex"/> when it names a tab, else on the first tab (keeping the request for later).</summary>
+    public void Open(int tabIndex)
+    {
+        if (tabIndex >= 0) overrideTab = tabIndex;
+        canvasGroup!.GameObject.SetActive(true);
+
+        var learner = SessionGate.CurrentLearner();
+        profileImage!.Sprite = learner?.AvatarSprite;
+        profileImage.Enabled = learner?.AvatarSprite is not null;
+        profileName!.Text = learner?.Name ?? "";
+        profileId!.Text = "ID: " + (learner is null ? "-" : learner.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        if (overrideTab is { } tab && tab >= 0 && tab < tabs.Length)
+        {
+            tabs[tab].IsOn = true;
+            overrideTab = null;
+        }
+        else
+        {
+            tabs[0].IsOn = true;
+        }
+        foreach (var toggle in tabs) toggle.OnValueChanged.Invoke(toggle.IsOn);
+
+        canvasGroup.Alpha = 0f;
+        panel!.AnchoredPosition = new Vector2(0f, -50f);
+        panel.TweenAnchorPosY(0f, 0.3f).SetEase(Ease.OutQuad);
+        canvasGroup.TweenFade(1f, 0.3f);
+    }
+
+    public void Close()
+    {
+        panel!.TweenAnchorPosY(-50f, 0.3f).SetEase(Ease.InQuad);
+        canvasGroup!.TweenFade(0f, 0.3f).OnComplete(() => canvasGroup!.GameObject.SetActive(false));
+    }
+}

@@ -1,0 +1,6 @@
+using Engine;
+
+namespace Kuvo.Tavrin;
+
+/// <summary>Marks a tab's content.</summary>
+public sealed class TabPanel : Behaviour;
