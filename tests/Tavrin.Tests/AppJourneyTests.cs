@@ -22,9 +22,6 @@ public class AppJourneyTests
         {
             await using var server = await Tavrin.LocalServer.LocalServer.StartAsync(new LocalServerOptions { DatabasePath = Path.Combine(data, "server.db") });
             var address = server.BaseAddress.ToString().TrimEnd('/');
-            Authentication.ResetForTests();
-            LoginAccess.ResetForTests();
-            ServerConnection.UseHandler(new SocketsHttpHandler());
 
             var host = Start(data, address);
             var login = ShellHost.Find<LoginPanel>();
@@ -43,7 +40,6 @@ public class AppJourneyTests
             host.Save("journey-1-welcome");
             Prefs.Save();
 
-            Authentication.ResetForTests();
             host = Start(data, address);
             Assert.True(Authentication.IsLoggedIn);
             Assert.Equal("Nur Ain", Authentication.GetUserInfo().Name);
@@ -59,8 +55,6 @@ public class AppJourneyTests
         }
         finally
         {
-            Authentication.ResetForTests();
-            LoginAccess.ResetForTests();
             Directory.Delete(data, recursive: true);
         }
     }

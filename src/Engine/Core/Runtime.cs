@@ -54,6 +54,9 @@ public sealed class Runtime
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
 
+    /// <summary>The values of <see cref="RunLocal{T}"/> statics for this run.</summary>
+    internal Dictionary<object, object?> Locals { get; } = new(ReferenceEqualityComparer.Instance);
+
     public int UpdatingBehaviourCount => Lifecycle.UpdateCount;
 
     public void SetBuildList(IEnumerable<SceneDefinition> scenes) => Scenes.SetBuildList(scenes);

@@ -37,12 +37,13 @@ public sealed class Template(string name, Func<GameObject> build)
 /// <summary>Templates and data loadable by a path such as "Dev_Qelon/Prefabs/SFXManager".</summary>
 public static class Resources
 {
-    private static readonly Dictionary<string, object> Registry = new(StringComparer.Ordinal);
+    private static readonly RunLocal<Dictionary<string, object>> Registry = new(() => new(StringComparer.Ordinal));
 
-    public static void Register(string path, object resource) => Registry[Normalize(path)] = resource;
+    /// <summary>Makes <paramref name="resource"/> loadable by <paramref name="path"/> for the rest of this run.</summary>
+    public static void Register(string path, object resource) => Registry.Value[Normalize(path)] = resource;
 
     public static T? Load<T>(string path) where T : class =>
-        Registry.TryGetValue(Normalize(path), out var resource) ? resource as T : null;
+        Registry.Value.TryGetValue(Normalize(path), out var resource) ? resource as T : null;
 
     private static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
 }

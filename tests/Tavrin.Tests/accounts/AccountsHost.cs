@@ -24,8 +24,6 @@ public sealed class AccountsHost
         Host = new HeadlessHost(app: new AppState { Identifier = identifier });
         Prefs.Use(store ?? new MemoryPreferenceStore());
         PrefsUtility.SetEncryptionKey(Key);
-        Authentication.ResetForTests();
-        LoginAccess.ResetForTests();
         Log.Enabled = true;
         ServerConnection.Configure(baseAddress);
         Server = new ScriptedServer();

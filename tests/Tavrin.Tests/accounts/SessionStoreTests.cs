@@ -107,7 +107,6 @@ public sealed class SessionStoreTests : IDisposable
     private void StartApp(string configuredKey)
     {
         _ = new HeadlessHost(app: new AppState { Identifier = Authentication.IDENTIFIER, PersistentDataPath = _folder });
-        Authentication.ResetForTests();
         PrefsUtility.ClearEncryptionKey();
         Prefs.Use(new FilePreferenceStore(PrefsFile));
         var settings = TavrinSettings.Load(null, new Dictionary<string, string> { ["TAVRIN_PREFERENCE_ENCRYPTION_KEY"] = configuredKey });

@@ -44,27 +44,22 @@ public class MenuSettingsTests
     [Fact]
     public void The_account_tab_shows_a_stand_in_until_the_accounts_area_registers_its_own()
     {
-        Resources.Register(AccountTabSlot.TemplatePath, null!);
         var host = ShellHost.SignedInHome();
         Menu.Open(0);
         host.Step();
         Assert.Equal("Account Coming Soon(Clone)", ShellHost.Find<AccountTabSlot>().Tab!.Name);
 
+        host = ShellHost.Create();
         Resources.Register(AccountTabSlot.TemplatePath, new Template("Account", () =>
             new GameObject("Account", typeof(RectTransform)).With<CanvasGroup>().With<SubMenuPanel>()));
-        try
-        {
-            host = ShellHost.SignedInHome();
-            Menu.Open(0);
-            host.StepSeconds(0.5f);
-            var tab = ShellHost.Find<AccountTabSlot>().Tab!;
-            Assert.Equal("Account(Clone)", tab.Name);
-            Assert.Same(Menu, tab.GetComponent<SubMenuPanel>()!.menuPanel);
-        }
-        finally
-        {
-            Resources.Register(AccountTabSlot.TemplatePath, null!);
-        }
+        SessionGate.IsLoggedIn = () => true;
+        host.LoadScene(HomepageScene.Name);
+        host.StepSeconds(1f);
+        Menu.Open(0);
+        host.StepSeconds(0.5f);
+        var tab = ShellHost.Find<AccountTabSlot>().Tab!;
+        Assert.Equal("Account(Clone)", tab.Name);
+        Assert.Same(Menu, tab.GetComponent<SubMenuPanel>()!.menuPanel);
     }
 
     [Theory]

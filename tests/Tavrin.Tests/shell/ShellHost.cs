@@ -20,13 +20,6 @@ internal static class ShellHost
         Prefs.Use(prefs ?? new MemoryPreferenceStore());
         TavrinApp.LoadTranslations();
         TavrinApp.LoadFontsAndPictures();
-        SessionGate.ResetForTests();
-        HomepageManager.subjectIndex = -1;
-        HomepageManager.levelIndex = -1;
-        HomepageManager.firstRun = true;
-        HomeText.lastText = "";
-        GameTitleLinker.gameTitle = "";
-        Tavrin.GameTransition.CallTransition.asyncLoad = null;
         return host;
     }
 

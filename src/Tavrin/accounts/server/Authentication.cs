@@ -19,8 +19,9 @@ public static class Authentication
     public const string PREFS_USER_NAME = "userName";
     public const string PREFS_USER_EMAIL = "userEmail";
 
-    private static string token = "";
-    private static UserInfo? userInfo;
+    // In-memory copies of what the store keeps, for one run.
+    private static readonly RunLocal<string> Token = new("");
+    private static readonly RunLocal<UserInfo?> User = new(() => null);
 
     /// <summary>True while a token is stored; there is no expiry and no server check.</summary>
     public static bool IsLoggedIn => GetToken().Length > 0;
@@ -33,8 +34,8 @@ public static class Authentication
     /// <summary>The session token; empty when no one is signed in.</summary>
     public static string GetToken()
     {
-        if (token.Length > 0) return token;
-        token = PrefsUtility.GetEncryptedString(PREFS_ENCRYPTED_TOKEN, "");
+        if (Token.Value is { Length: > 0 } known) return known;
+        var token = Token.Value = PrefsUtility.GetEncryptedString(PREFS_ENCRYPTED_TOKEN, "");
         Log.AddSecret(token);
         return token;
     }
@@ -42,7 +43,7 @@ public static class Authentication
     /// <summary>Keeps <paramref name="value"/> as the session token, encrypted in the store; null or empty removes it.</summary>
     public static void SetToken(string? value)
     {
-        token = value ?? "";
+        var token = Token.Value = value ?? "";
         if (token.Length == 0)
         {
             Prefs.DeleteKey(PREFS_ENCRYPTED_TOKEN);
@@ -54,20 +55,13 @@ public static class Authentication
 
     /// <summary>The account user last stored; never null (empty name and e-mail before any sign-in).</summary>
     public static UserInfo GetUserInfo() =>
-        userInfo ??= new UserInfo(Prefs.GetString(PREFS_USER_NAME), Prefs.GetString(PREFS_USER_EMAIL));
+        User.Value ??= new UserInfo(Prefs.GetString(PREFS_USER_NAME), Prefs.GetString(PREFS_USER_EMAIL));
 
     public static void SetUserInfo(UserInfo user)
     {
         ArgumentNullException.ThrowIfNull(user);
-        userInfo = user;
+        User.Value = user;
         Prefs.SetString(PREFS_USER_NAME, user.Name);
         Prefs.SetString(PREFS_USER_EMAIL, user.Email);
-    }
-
-    /// <summary>Forgets the in-memory copies, as a new run of the app starts without them.</summary>
-    internal static void ResetForTests()
-    {
-        token = "";
-        userInfo = null;
     }
 }

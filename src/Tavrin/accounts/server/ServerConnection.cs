@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Net.Http.Headers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Engine;
 
 namespace Tavrin.API;
 
@@ -21,13 +22,17 @@ public static class ServerConnection
     // escaped (quotes, backslashes, control characters); other text travels as plain UTF-8.
     private static readonly JsonWriterOptions BodyOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    private static HttpClient client = CreateClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) });
+    private static readonly HttpClient SharedClient = CreateClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) });
+    private static readonly RunLocal<HttpClient?> RunClient = new(() => null);
+    private static readonly RunLocal<string> Address = new("");
 
-    /// <summary>The server's address, ending in "/api"; endpoint paths follow it directly. Empty until configured.</summary>
-    public static string BaseAddress { get; private set; } = "";
+    /// <summary>The server's address, ending in "/api"; endpoint paths follow it directly. Empty until configured in this run.</summary>
+    public static string BaseAddress => Address.Value;
 
     /// <summary>Sets the server's address (from the settings, or the embedded stand-in server's address).</summary>
-    public static void Configure(string? baseAddress) => BaseAddress = baseAddress?.Trim() ?? "";
+    public static void Configure(string? baseAddress) => Address.Value = baseAddress?.Trim() ?? "";
+
+    private static HttpClient Client => RunClient.Value ?? SharedClient;
 
     /// <summary>
     /// Starts a POST of a JSON object to base address + <paramref name="path"/>; <paramref name="writeBody"/> writes
@@ -41,19 +46,18 @@ public static class ServerConnection
         var request = new HttpRequestMessage(HttpMethod.Post, address) { Content = JsonBody(writeBody) };
         request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue(JsonMediaType));
         if (authorised) request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + Authentication.GetToken());
-        return ServerCall.Start(client, request, MaxAnswerBytes, timeoutSeconds);
+        return ServerCall.Start(Client, request, MaxAnswerBytes, timeoutSeconds);
     }
 
     /// <summary>Starts a plain GET of a picture, with no headers and no token.</summary>
     internal static ServerCall Download(Uri address) =>
-        ServerCall.Start(client, new HttpRequestMessage(HttpMethod.Get, address), MaxPictureBytes, timeoutSeconds: null);
+        ServerCall.Start(Client, new HttpRequestMessage(HttpMethod.Get, address), MaxPictureBytes, timeoutSeconds: null);
 
-    /// <summary>Sends every later request through <paramref name="handler"/> (tests capture or fake the traffic).</summary>
+    /// <summary>Sends this run's later requests through <paramref name="handler"/> (tests capture or fake the traffic).</summary>
     internal static void UseHandler(HttpMessageHandler handler)
     {
-        var previous = client;
-        client = CreateClient(handler);
-        previous.Dispose();
+        RunClient.Value?.Dispose();
+        RunClient.Value = CreateClient(handler);
     }
 
     internal static bool TryResolve(string path, out Uri address, out string problem)

@@ -4,7 +4,13 @@ using Engine.UI;
 /// <summary>Keeps a label's text for later visits of the home page in the same run.</summary>
 public sealed class HomeText : Behaviour
 {
-    public static string lastText = "";
+    private static readonly RunLocal<string> LastTextValue = new("");
+
+    public static string lastText
+    {
+        get => LastTextValue.Value;
+        set => LastTextValue.Value = value;
+    }
 
     public Label? target;
 

@@ -15,13 +15,31 @@ public sealed class HomepageManager : Behaviour
     public SubjectPicker? subjectPicker;
     public ActivityGroup? activityGroup;
 
+    private static readonly RunLocal<int> SubjectIndexValue = new(-1);
+
     /// <summary>The subject opened last in this run, -1 for none.</summary>
-    public static int subjectIndex = -1;
+    public static int subjectIndex
+    {
+        get => SubjectIndexValue.Value;
+        set => SubjectIndexValue.Value = value;
+    }
+
+    private static readonly RunLocal<int> LevelIndexValue = new(-1);
 
     /// <summary>The level chosen last in this run, -1 for none.</summary>
-    public static int levelIndex = -1;
+    public static int levelIndex
+    {
+        get => LevelIndexValue.Value;
+        set => LevelIndexValue.Value = value;
+    }
 
-    public static bool firstRun = true;
+    private static readonly RunLocal<bool> FirstRunValue = new(true);
+
+    public static bool firstRun
+    {
+        get => FirstRunValue.Value;
+        set => FirstRunValue.Value = value;
+    }
 
     protected override void Start() => StartRoutine(StartUp());
 

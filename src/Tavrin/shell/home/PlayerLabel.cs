@@ -14,7 +14,13 @@ public sealed class PlayerLabel : Behaviour
 
     private static readonly TextKey UnnamedPlayer = new("player_default", DEFAULT_PLAYER_NAME);
 
-    public static string PlayerName = DEFAULT_PLAYER_NAME;
+    private static readonly RunLocal<string> PlayerNameValue = new(DEFAULT_PLAYER_NAME);
+
+    public static string PlayerName
+    {
+        get => PlayerNameValue.Value;
+        set => PlayerNameValue.Value = value;
+    }
 
     /// <summary>The labels of every enabled player label, in the order they were enabled.</summary>
     public static readonly List<Label> activeLabels = [];

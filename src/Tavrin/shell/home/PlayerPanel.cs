@@ -15,23 +15,14 @@ public sealed class PlayerPanel : Behaviour
     public Image? profileImage;
     public Label? profileName, profileId;
 
-    public static PlayerPanel? Instance { get; private set; }
+    private static readonly Singleton<PlayerPanel> One = new();
 
-    protected override void Awake()
-    {
-        if (Instance != null)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    /// <summary>The run's one copy; later copies destroy themselves.</summary>
+    public static PlayerPanel? Instance => One.Instance;
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
+    protected override void Awake() => One.Claim(this, keepAcrossScenes: true);
+
+    protected override void OnDestroy() => One.Release(this);
 
     public void Open() => Open(-1);
 

@@ -11,18 +11,12 @@ public sealed class ApplicationSettings : Behaviour
 
     public int vSyncCount = 1;
 
-    public static ApplicationSettings? Instance { get; private set; }
+    private static readonly Singleton<ApplicationSettings> One = new();
 
-    protected override void Awake()
-    {
-        if (Instance != null)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    /// <summary>The run's one copy; later copies destroy themselves.</summary>
+    public static ApplicationSettings? Instance => One.Instance;
+
+    protected override void Awake() => One.Claim(this, keepAcrossScenes: true);
 
     protected override void Start()
     {
@@ -32,10 +26,7 @@ public sealed class ApplicationSettings : Behaviour
         StoredSettings.ApplyLanguageAndQuality();
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
+    protected override void OnDestroy() => One.Release(this);
 
     /// <summary>Stores and applies a vertical-sync count, kept within 0..5.</summary>
     public void SetVSync(int vSyncCount)

@@ -13,29 +13,32 @@ public sealed class CallTransition : Behaviour
 
     public GameObject? transition;
 
-    public static CallTransition? Instance { get; private set; }
+    private static readonly Singleton<CallTransition> One = new();
+
+    /// <summary>The run's one copy; later copies destroy themselves.</summary>
+    public static CallTransition? Instance => One.Instance;
+
+    private static readonly RunLocal<string> SceneNameValue = new("");
 
     /// <summary>The scene that the live or next overlay loads.</summary>
-    public static string SceneName { get; set; } = "";
+    public static string SceneName
+    {
+        get => SceneNameValue.Value;
+        set => SceneNameValue.Value = value;
+    }
+
+    private static readonly RunLocal<SceneLoad?> AsyncLoadValue = new(() => null);
 
     /// <summary>The load the live overlay started; null before it starts one.</summary>
-    public static SceneLoad? asyncLoad;
-
-    protected override void Awake()
+    public static SceneLoad? asyncLoad
     {
-        if (Instance != null)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(GameObject);
+        get => AsyncLoadValue.Value;
+        set => AsyncLoadValue.Value = value;
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
+    protected override void Awake() => One.Claim(this, keepAcrossScenes: true);
+
+    protected override void OnDestroy() => One.Release(this);
 
     public void InstantiateCanvas(string sceneName)
     {
