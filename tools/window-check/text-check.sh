@@ -59,10 +59,10 @@ alive() {
   fi
 }
 
-# A real click: press and release a little apart, so the app sees both in different frames.
+# A quick click, as a child taps: press and release 50 ms apart (the app counts a press it sees only between frames).
 click() {
   xdotool mousemove --window "$window" "$1" "$2"; sleep 0.1
-  xdotool mousedown 1; sleep 0.12; xdotool mouseup 1
+  xdotool mousedown 1; sleep 0.05; xdotool mouseup 1
   sleep "${3:-1.2}"
   alive "click at $1,$2"
 }
