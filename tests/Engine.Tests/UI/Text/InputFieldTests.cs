@@ -46,6 +46,14 @@ public class InputFieldTests
         _scene.Host.Step();
     }
 
+    /// <summary>Selects the <paramref name="count"/> characters before the caret with Shift+Left.</summary>
+    private void SelectLeft(int count)
+    {
+        _scene.Host.Input.KeyDown(Key.LeftShift);
+        for (int i = 0; i < count; i++) Press(Key.Left);
+        _scene.Host.Input.KeyUp(Key.LeftShift);
+    }
+
     /// <summary>Presses <paramref name="key"/> while <paramref name="modifier"/> is held.</summary>
     private void Press(Key modifier, Key key)
     {
@@ -287,11 +295,7 @@ public class InputFieldTests
     {
         _field.Text = "Nur Ain";
         Focus();
-        _scene.Host.Input.KeyDown(Key.LeftShift);
-        Press(Key.Left);
-        Press(Key.Left);
-        Press(Key.Left);
-        _scene.Host.Input.KeyUp(Key.LeftShift);
+        SelectLeft(3);
         Press(Key.Backspace);
         Assert.Equal("Nur ", _field.Text);
         Assert.Equal(4, _field.CaretPosition);
@@ -410,11 +414,7 @@ public class InputFieldTests
     {
         _field.Text = "Nur Ain";
         Focus();
-        _scene.Host.Input.KeyDown(Key.LeftShift);
-        Press(Key.Left);
-        Press(Key.Left);
-        Press(Key.Left);
-        _scene.Host.Input.KeyUp(Key.LeftShift);
+        SelectLeft(3);
 
         using var frame = _scene.Frame();
         var start = _text.GetCaretRect(4);
