@@ -6,6 +6,7 @@ using Tavrin.API;
 using Tavrin.Homepage;
 using Tavrin.LocalServer;
 using Tavrin.Tests.Shell;
+using static Engine.Testing.SceneLookup;
 
 namespace Tavrin.Tests;
 
@@ -24,17 +25,17 @@ public class AppJourneyTests
             var address = server.BaseAddress.ToString().TrimEnd('/');
 
             var host = Start(data, address);
-            var login = ShellHost.Find<LoginPanel>();
+            var login = Find<LoginPanel>();
             Assert.True(login.GameObject.ActiveInHierarchy);
-            host.Tap(login.GameObject.Transform.Find("Card/New Account")!.GameObject);
-            var form = ShellHost.Find<RegistrationPanel>();
+            host.Tap("New Account");
+            var form = Find<RegistrationPanel>();
             form.nameField!.Text = "Nur Ain";
             form.emailField!.Text = "nur@example.my";
             form.phoneField!.Text = "0123456789";
             form.passwordField!.Text = Password;
             form.passwordField2!.Text = Password;
-            host.Tap(form.GameObject.Transform.Find("Card/Submit")!.GameObject);
-            await StepUntil(host, () => ShellHost.Find<WelcomePanel>().GameObject.ActiveInHierarchy);
+            host.Tap("Submit");
+            await StepUntil(host, () => Find<WelcomePanel>().GameObject.ActiveInHierarchy);
             Assert.True(Authentication.IsLoggedIn);
             Assert.False(login.GameObject.ActiveInHierarchy);
             host.Save("journey-1-welcome");
@@ -45,11 +46,11 @@ public class AppJourneyTests
             Assert.Equal("Nur Ain", Authentication.GetUserInfo().Name);
             Assert.False(SignInShown());
 
-            ShellHost.Find<MenuPanel>().Open(0);
-            host.StepSeconds(0.5f);
-            var tab = ShellHost.Find<AccountTabSlot>().Tab!;
-            host.Tap(tab.Transform.Find("Sign Out")!.GameObject);
-            host.Tap(tab.Transform.Find("Sign Out Check/Card/Yes")!.GameObject);
+            Find<MenuPanel>().Open(0);
+            host.StepUntilIdle();
+            var tab = Find<AccountTabSlot>().Tab!;
+            host.Tap("Sign Out", within: tab);
+            host.Tap("Yes", within: tab);
             await StepUntil(host, () => !Authentication.IsLoggedIn && SignInShown());
             host.Save("journey-2-signed-out");
         }
@@ -68,7 +69,7 @@ public class AppJourneyTests
         var settings = TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"), new Dictionary<string, string>());
         AccountsSetup.Install(settings, data, serverAddress);
         host.LoadScene(HomepageScene.Name);
-        host.StepSeconds(1f);
+        host.StepUntilIdle();
         return host;
     }
 
@@ -82,6 +83,6 @@ public class AppJourneyTests
             host.Step();
             await Task.Delay(5);
         }
-        host.StepSeconds(0.5f);
+        host.StepUntilIdle();
     }
 }

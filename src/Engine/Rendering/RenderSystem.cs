@@ -3,8 +3,9 @@ using SkiaSharp;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Draws each frame onto the target the host supplies: the camera's background and the world's drawables,
-/// then the overlay passes (screen-space canvases). Without a target nothing is drawn.
+/// Draws a frame: the camera's background and the world's drawables, then the overlay passes (screen-space canvases).
+/// The hosts call <see cref="Draw"/> after the frame; in the frame's drawing step it draws only into a target that a
+/// host set with <see cref="SetTarget"/> (the render benchmark does, to time a frame with its drawing).
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
@@ -17,7 +18,7 @@ public sealed class RenderSystem : EngineSystem
 
     public override int Order => 100;
 
-    /// <summary>The canvas to draw on this frame and its size; set by the host.</summary>
+    /// <summary>The canvas the frame's drawing step draws on, and its size; none unless a host set one.</summary>
     public SKCanvas? Target { get; private set; }
     public int TargetWidth { get; private set; }
     public int TargetHeight { get; private set; }

@@ -11,6 +11,9 @@ internal sealed class RoutineScheduler(Runtime runtime)
 
     public int WaitingCount => _frameWaiters.Count + _fixedWaiters.Count + _endOfFrameWaiters.Count;
 
+    /// <summary>Routines waiting out scaled or real seconds, or a yield instruction such as a tween's end.</summary>
+    public int WaitingOnTimeOrInstructionCount => _frameWaiters.Count(r => r.IsRunning && r.Kind is WaitKind.Seconds or WaitKind.Realtime or WaitKind.Custom);
+
     public void Start(Routine routine)
     {
         routine.IsRunning = true;

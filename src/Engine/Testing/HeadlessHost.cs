@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Rendering;
+using Engine.Tweening;
 using Engine.UI;
 
 namespace Engine.Testing;
@@ -126,14 +128,43 @@ public sealed class HeadlessHost
         Step(Math.Max(frames, 0));
     }
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds; fails after <paramref name="timeoutSeconds"/> of stepped time.</summary>
-    public void StepUntil(Func<bool> condition, float timeoutSeconds = 10f, string? what = null)
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails after <paramref name="timeoutSeconds"/> of stepped time, naming <paramref name="what"/> it waited for.</summary>
+    public void StepUntil(Func<bool> condition, string what, float timeoutSeconds = 10f) => StepUntil(condition, () => what, timeoutSeconds);
+
+    /// <summary>
+    /// Runs a frame (so what was just set going, such as a behaviour's first frame, gets going), then frames until nothing
+    /// goes on by itself: no tween is live, no routine waits out seconds (scaled or real) or a yield instruction (a
+    /// tween's end, an app's request under way), and no animator is in a transition or in a state that does not loop
+    /// and has not reached its end. So a chain of tweens that a routine plays one after another counts as one motion,
+    /// while a routine that checks something every frame, or an animator resting in a looping state, never keeps the
+    /// host busy. Fails after <paramref name="timeoutSeconds"/> of stepped time, saying what still runs.
+    /// </summary>
+    public void StepUntilIdle(float timeoutSeconds = 10f)
+    {
+        Step();
+        var tweens = Runtime.GetSystem<TweenSystem>();
+        int Waiting() => Runtime.Routines.WaitingOnTimeOrInstructionCount;
+        StepUntil(() => tweens.LiveCount == 0 && Waiting() == 0 && AnimatorsPlaying() == 0,
+            () => $"the motion to end ({tweens.LiveCount} tweens live, {Waiting()} routines waiting on time or an instruction, " +
+                  $"{AnimatorsPlaying()} animators playing)",
+            timeoutSeconds);
+    }
+
+    private static int AnimatorsPlaying() => EngineObject.FindObjectsOfType<Animator>().Count(PlaysTowardAnEnd);
+
+    private static bool PlaysTowardAnEnd(Animator animator)
+    {
+        if (!animator.IsActiveAndEnabled || animator.Controller is null || animator.Speed == 0f) return false;
+        var state = animator.GetCurrentAnimatorStateInfo(0);
+        return animator.IsInTransition(0) || (!state.Loop && state.NormalizedTime < 1f);
+    }
+
+    private void StepUntil(Func<bool> condition, Func<string> what, float timeoutSeconds)
     {
         float elapsed = 0f;
         while (!condition())
         {
-            if (elapsed >= timeoutSeconds)
-                throw new TimeoutException($"Still waiting after {timeoutSeconds} s{(what is null ? "" : $" for {what}")}.");
+            if (elapsed >= timeoutSeconds) throw new TimeoutException($"Still waiting after {timeoutSeconds} s for {what()}.");
             Step();
             elapsed += FrameStep;
         }

@@ -157,7 +157,7 @@ public class CollisionTests
         var host = Host();
         Floor().GetComponent<BoxCollider2D>()!.Bounciness = 1f;
         var ball = Circle("Ball", 0, 3, 0.5f, body: RigidbodyType2D.Dynamic);
-        host.StepUntil(() => ball.Body().Velocity.Y > 0f, 2f, "the bounce");
+        host.StepUntil(() => ball.Body().Velocity.Y > 0f, "the bounce", 2f);
         Assert.True(ball.Body().Velocity.Y > 4f, $"bounced at {ball.Body().Velocity.Y}");
     }
 }

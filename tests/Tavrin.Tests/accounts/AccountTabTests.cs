@@ -1,7 +1,9 @@
 using Engine;
+using Engine.Testing;
 using Engine.UI;
 using Tavrin.Accounts;
 using Tavrin.API;
+using static Engine.Testing.SceneLookup;
 
 namespace Tavrin.Tests.Accounts;
 
@@ -13,7 +15,7 @@ public class AccountTabTests
         if (signedIn) screens.App.SignIn();
         screens.Root.SetActive(false);
         var tab = AccountScreens.AccountTab.Instantiate(screens.Canvas.Transform);
-        screens.Host.StepSeconds(0.5f);
+        screens.Host.StepUntilIdle();
         return (screens, tab);
     }
 
@@ -26,7 +28,7 @@ public class AccountTabTests
         screens.App.Server.Hold();
         screens.App.Server.AnswerJson("""{"success":true,"message":"ok","user":{"name":"Ana Lim-Tan","email":"ana.tan@example.com"}}""");
 
-        screens.Host.Tap((RectTransform)tab.Transform.Find("Refresh")!);
+        screens.Host.Tap("Refresh", within: tab);
         Assert.False(tab.GetComponent<CanvasGroup>()!.Interactable);
         screens.App.Server.Release();
         screens.App.StepUntilAnswered(() => tab.GetComponent<CanvasGroup>()!.Interactable);
@@ -41,15 +43,15 @@ public class AccountTabTests
         Prefs.SetFloat("BGM Multiplier", 0.4f);
         Prefs.SetString("AllLearners", """{"learners":[]}""");
 
-        screens.Host.Tap((RectTransform)tab.Transform.Find("Sign Out")!);
-        screens.Host.Tap((RectTransform)tab.Transform.Find("Sign Out Check/Card/Yes")!);
+        screens.Host.Tap("Sign Out", within: tab);
+        screens.Host.Tap("Yes", within: tab);
         screens.Host.Step();
 
         Assert.Equal("/api/logout", screens.App.Server.Last.Address.AbsolutePath);
         Assert.False(Authentication.IsLoggedIn);
         Assert.False(Prefs.HasKey("BGM Multiplier") || Prefs.HasKey("AllLearners") || Prefs.HasKey(Authentication.PREFS_USER_NAME));
         Assert.True(screens.Root.ActiveSelf);
-        Assert.False(tab.Transform.Find("Sign Out Check")!.GameObject.ActiveSelf);
+        Assert.False(Find<LogoutPanel>(within: tab).GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -58,14 +60,16 @@ public class AccountTabTests
         var (screens, tab) = OpenTab(signedIn: false);
         Prefs.SetFloat("BGM Multiplier", 0.4f);
 
-        screens.Host.Tap((RectTransform)tab.Transform.Find("Sign Out")!);
-        screens.Host.Tap((RectTransform)tab.Transform.Find("Sign Out Check/Card/Yes")!);
-        screens.Host.Tap((RectTransform)tab.Transform.Find("Refresh")!);
-        screens.Host.StepSeconds(1f);
+        screens.Host.Tap("Sign Out", within: tab);
+        screens.Host.Tap("Yes", within: tab);
+        screens.Host.StepUntilIdle();
+        Assert.True(Find<LogoutPanel>(within: tab).GameObject.ActiveSelf);
+        screens.Host.Tap("No", within: tab);
+        screens.Host.Tap("Refresh", within: tab);
+        screens.Host.StepUntilIdle();
 
         Assert.Empty(screens.App.Server.Requests);
         Assert.True(Prefs.HasKey("BGM Multiplier"));
-        Assert.True(tab.Transform.Find("Sign Out Check")!.GameObject.ActiveSelf);
         Assert.True(tab.GetComponent<CanvasGroup>()!.Interactable);
         Assert.False(screens.Root.ActiveSelf);
     }

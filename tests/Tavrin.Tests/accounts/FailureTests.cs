@@ -1,4 +1,3 @@
-using Engine;
 using Tavrin.API;
 
 namespace Tavrin.Tests.Accounts;
@@ -55,7 +54,7 @@ public class FailureTests
                 break;
         }
         app.StepUntilAnswered(() => callbacks.Count > 0);
-        app.Host.StepSeconds(0.5f);
+        app.Host.StepUntilIdle();
 
         var (success, message) = Assert.Single(callbacks);
         Assert.False(success);

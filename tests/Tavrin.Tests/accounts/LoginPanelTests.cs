@@ -2,7 +2,6 @@ using Engine;
 using Engine.Testing;
 using Engine.UI;
 using Tavrin.Accounts;
-using Tavrin.API;
 
 namespace Tavrin.Tests.Accounts;
 
@@ -33,7 +32,7 @@ public sealed class PanelsHost
         Panel = Root.GetComponent<LoginPanel>()!;
         Registration = Root.GetComponentInChildren<RegistrationPanel>(includeInactive: true)!;
         Error = Root.GetComponentInChildren<LoginError>()!;
-        App.Host.StepSeconds(0.5f);
+        App.Host.StepUntilIdle();
     }
 
     public AccountsHost App { get; }
@@ -46,14 +45,13 @@ public sealed class PanelsHost
     public GameObject Welcome { get; }
     public GameObject Logo { get; }
 
-    public RectTransform Find(string path) => (RectTransform)Root.Transform.Find(path)!;
-
-    public void Tap(string path) => Host.Tap(Find(path));
+    /// <summary>Taps the one object of that name a tap can reach, on the sign-in panel or under <paramref name="within"/>.</summary>
+    public void Tap(string name, GameObject? within = null) => Host.Tap(name, within ?? Root);
 
     /// <summary>Taps <paramref name="field"/> (ending the edit of any other) and types <paramref name="text"/> into it.</summary>
     public void TypeInto(InputField field, string text)
     {
-        Host.Tap((RectTransform)field.Transform);
+        Host.Tap(field.GameObject);
         Type(text);
     }
 
@@ -93,7 +91,7 @@ public class LoginPanelTests
         var screens = new PanelsHost();
         screens.Panel.usernameField!.Text = AccountsHost.Email;
 
-        screens.Tap("Card/Sign In");
+        screens.Tap("Sign In");
 
         var warning = screens.Panel.passwordWarning!;
         Assert.True(warning.GameObject.ActiveSelf);
@@ -119,10 +117,10 @@ public class LoginPanelTests
         var panel = screens.Panel;
         screens.TypeInto(panel.usernameField!, "   ");
 
-        screens.Tap("Card/Sign In");
+        screens.Tap("Sign In");
         Assert.True(panel.usernameWarning!.GameObject.ActiveSelf);
         Assert.True(panel.passwordWarning!.GameObject.ActiveSelf);
-        screens.Host.StepSeconds(3f);
+        screens.Host.StepUntilIdle();
         Assert.False(panel.usernameField!.Placeholder!.Enabled);
         Assert.True(panel.passwordField!.Placeholder!.Enabled);
 
@@ -135,7 +133,7 @@ public class LoginPanelTests
         Assert.False(panel.passwordField.Placeholder.Enabled);
         screens.Type("ahsia");
 
-        screens.Tap("Card/Sign In");
+        screens.Tap("Sign In");
         var request = Assert.Single(screens.App.Server.Requests);
         Assert.Equal("""{"email":"ana@example.com","password":"rahsia"}""", request.BodyText);
     }
@@ -149,7 +147,7 @@ public class LoginPanelTests
         screens.Panel.usernameField!.Text = AccountsHost.Email;
         screens.Panel.passwordField!.Text = "   ";
 
-        screens.Tap("Card/Sign In");
+        screens.Tap("Sign In");
         Assert.True(screens.Panel.connectingLabel!.ActiveSelf);
         Assert.Equal("""{"email":"ana@example.com","password":"   "}""", screens.App.Server.Last.BodyText);
 
@@ -170,8 +168,8 @@ public class LoginPanelTests
         screens.Panel.usernameField!.Text = AccountsHost.Email;
         screens.Panel.passwordField!.Text = "wrong-one";
 
-        screens.Tap("Card/Sign In");
-        screens.Host.StepSeconds(0.5f);
+        screens.Tap("Sign In");
+        screens.Host.StepUntilIdle();
 
         Assert.Equal(["Incorrect e-mail or password"], shown);
         Assert.Equal("E-mel atau kata laluan salah", screens.Error.label!.Text);
@@ -179,8 +177,8 @@ public class LoginPanelTests
         Assert.False(screens.Panel.connectingLabel!.ActiveSelf);
         Assert.True(screens.Root.ActiveSelf);
 
-        screens.Tap("Login Error/Card/Close");
-        screens.Host.StepSeconds(0.5f);
+        screens.Tap("Close", within: screens.Error.GameObject);
+        screens.Host.StepUntilIdle();
         Assert.Equal(0f, screens.Error.canvasGroup.Alpha, 0.01f);
     }
 
@@ -191,11 +189,11 @@ public class LoginPanelTests
         var field = screens.Panel.passwordField!;
         field.Text = "rahsia";
 
-        screens.Tap("Card/Show Password");
+        screens.Tap("Show Password");
         Assert.Equal((InputContentType.Standard, "rahsia"), (field.ContentType, field.TextComponent!.Text));
         Assert.Same(screens.Panel.hidePasswordIcon, screens.Panel.passwordIcon!.Sprite);
 
-        screens.Tap("Card/Show Password");
+        screens.Tap("Show Password");
         Assert.Equal((InputContentType.Password, "●●●●●●"), (field.ContentType, field.TextComponent.Text));
         Assert.Same(screens.Panel.showPasswordIcon, screens.Panel.passwordIcon.Sprite);
     }
@@ -206,7 +204,7 @@ public class LoginPanelTests
         var screens = new PanelsHost();
 
         screens.Panel.Show(false);
-        screens.Host.StepSeconds(0.5f);
+        screens.Host.StepUntilIdle();
 
         Assert.False(screens.Root.ActiveSelf);
     }
@@ -221,12 +219,12 @@ public class LoginPanelTests
         Assert.Equal(0f, screens.Error.canvasGroup!.Alpha);
         screens.Error.Show("First", () => closed.Add("first"));
         screens.Error.Show("Second", () => closed.Add("second"));
-        screens.Host.StepSeconds(0.5f);
+        screens.Host.StepUntilIdle();
 
-        screens.Tap("Login Error/Card/Close");
+        screens.Tap("Close", within: screens.Error.GameObject);
         Assert.Equal(["first", "second"], closed);
         screens.Error.Show("Third");
-        screens.Tap("Login Error/Card/Close");
+        screens.Tap("Close", within: screens.Error.GameObject);
         Assert.Equal(["first", "second"], closed);
     }
 }

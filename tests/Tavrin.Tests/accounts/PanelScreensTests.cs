@@ -1,7 +1,6 @@
-using Engine;
 using Engine.UI;
 using Tavrin.Accounts;
-using Tavrin.API;
+using static Engine.Testing.SceneLookup;
 
 namespace Tavrin.Tests.Accounts;
 
@@ -30,16 +29,16 @@ public class PanelScreensTests
         switch (screen)
         {
             case "register":
-                root.Transform.Find("Registration Panel")!.GameObject.SetActive(true);
+                Find<RegistrationPanel>(within: root).GameObject.SetActive(true);
                 break;
             case "error":
                 root.GetComponentInChildren<LoginError>()!.Show("Incorrect e-mail or password");
                 break;
             case "signout":
-                root.Transform.Find("Sign Out Check")!.GameObject.SetActive(true);
+                Find<LogoutPanel>(within: root).GameObject.SetActive(true);
                 break;
         }
-        app.Host.StepSeconds(1f);
+        app.Host.StepUntilIdle();
 
         var screenRect = canvas.Rect().WorldRect;
         foreach (var card in root.GetComponentsInChildren<RectTransform>().Where(r => r.GameObject.Name == "Card" && r.GameObject.ActiveInHierarchy))

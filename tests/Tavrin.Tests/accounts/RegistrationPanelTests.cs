@@ -53,7 +53,7 @@ public class RegistrationPanelTests
     {
         var screens = OpenRegistration();
         var panel = screens.Registration;
-        screens.Tap("Registration Panel/Card/Submit");
+        screens.Tap("Submit");
         Assert.Equal("name=Please write your name email=Required phone=Required password=Required password2=Required", Shown(screens));
 
         screens.TypeInto(panel.emailField!, "nur@");
@@ -87,7 +87,7 @@ public class RegistrationPanelTests
         var name = string.Concat(Enumerable.Repeat("Nur Ain binti Abdullah ", 6));
 
         screens.TypeInto(screens.Registration.nameField!, name);
-        screens.Tap("Registration Panel/Card/Submit");
+        screens.Tap("Submit");
 
         Assert.Equal(name, screens.Registration.nameField!.Text);
         Assert.Equal("name=Name must be at most 100 characters long", Shown(screens));
@@ -123,8 +123,8 @@ public class RegistrationPanelTests
         screens.TypeInto(screens.Registration.emailField!, " nur@example.my  ");
         Assert.Equal(" nur@example.my  ", screens.Registration.emailField!.Text);
 
-        screens.Tap("Registration Panel/Card/Submit");
-        screens.Host.StepSeconds(0.5f);
+        screens.Tap("Submit");
+        screens.Host.StepUntilIdle();
 
         Assert.Equal(["/api/register", "/api/login"], screens.App.Server.Requests.Select(r => r.Address.AbsolutePath));
         Assert.Equal("""{"name":"Nur \"Ain\"","email":"nur@example.my","phone":"012345678","password":"kucing"}""", screens.App.Server.Requests[0].BodyText);
@@ -142,7 +142,7 @@ public class RegistrationPanelTests
         Fill(screens, "Nur", "nur@example.my", "012345678", "kucing", "kucing");
 
         screens.Registration.Submit();
-        screens.Host.StepSeconds(0.5f);
+        screens.Host.StepUntilIdle();
 
         Assert.Equal("An account with this e-mail already exists", screens.Error.label!.Text);
         Assert.Equal(1f, screens.Error.canvasGroup!.Alpha, 0.01f);
@@ -157,11 +157,11 @@ public class RegistrationPanelTests
         var screens = OpenRegistration();
         Fill(screens, "Nur", "nur@example.my", "012345678", "kucing", "kucing");
 
-        screens.Tap("Registration Panel/Card/Close");
-        screens.Host.StepSeconds(0.5f);
+        screens.Tap("Close", within: screens.Registration.GameObject);
+        screens.Host.StepUntilIdle();
         Assert.False(screens.Registration.GameObject.ActiveSelf);
 
-        screens.Tap("Card/New Account");
+        screens.Tap("New Account");
         Assert.Equal("", screens.Registration.emailField!.Text);
     }
 
@@ -176,8 +176,8 @@ public class RegistrationPanelTests
     private static PanelsHost OpenRegistration()
     {
         var screens = new PanelsHost();
-        screens.Tap("Card/New Account");
-        screens.Host.StepSeconds(0.5f);
+        screens.Tap("New Account");
+        screens.Host.StepUntilIdle();
         return screens;
     }
 

@@ -39,7 +39,7 @@ public class RequestShapeTests
         app.SignIn("tok-123");
 
         Requests[request](app.Manager);
-        app.Host.StepSeconds(0.1f);
+        app.Host.StepUntilIdle();
 
         var sent = Assert.Single(app.Server.Requests);
         Assert.Equal("POST", sent.Method);
@@ -70,7 +70,7 @@ public class RequestShapeTests
         using var log = Log.Capture();
 
         app.Manager.StartRoutine(app.Manager.RequestLogin("ana@example.com", "secret-1", (success, message, _) => outcomes.Add((success, message))));
-        app.Host.StepSeconds(0.1f);
+        app.Host.StepUntilIdle();
 
         if (used)
         {

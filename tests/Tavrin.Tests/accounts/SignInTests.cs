@@ -138,7 +138,7 @@ public class SignInTests
 
         app.Manager.Logout((_, _) => heard++);
         app.Manager.GetProfile((_, _, _) => heard++);
-        app.Host.StepSeconds(1f);
+        app.Host.StepUntilIdle();
 
         Assert.Equal(0, heard);
         Assert.Empty(app.Server.Requests);
@@ -176,7 +176,7 @@ public class SignInTests
         EngineObject.Destroy(app.Manager.GameObject);
         app.Host.Step();
         app.Server.Release();
-        app.Host.StepSeconds(1f);
+        app.Host.StepUntilIdle();
 
         Assert.Equal(0, heard);
         Assert.False(Authentication.IsLoggedIn);

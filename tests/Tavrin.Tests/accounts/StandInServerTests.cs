@@ -81,7 +81,7 @@ public sealed class StandInServerTests : IAsyncLifetime
     public void A_newcomer_registers_in_the_panel_is_signed_in_by_it_and_lands_on_the_welcome_panel()
     {
         var screens = new PanelsHost(_app);
-        screens.Tap("Card/New Account");
+        screens.Tap("New Account");
         var form = screens.Registration;
         form.nameField!.Text = "Nur Ain";
         form.emailField!.Text = "nur@example.my";
@@ -89,7 +89,7 @@ public sealed class StandInServerTests : IAsyncLifetime
         form.passwordField!.Text = Password;
         form.passwordField2!.Text = Password;
 
-        screens.Tap("Registration Panel/Card/Submit");
+        screens.Tap("Submit");
         _app.StepUntilAnswered(() => screens.Welcome.ActiveSelf);
 
         Assert.False(screens.Root.ActiveSelf);

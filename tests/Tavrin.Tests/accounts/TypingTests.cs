@@ -1,4 +1,6 @@
+using Engine.Testing;
 using Engine.UI;
+using static Engine.Testing.SceneLookup;
 
 namespace Tavrin.Tests.Accounts;
 
@@ -9,12 +11,11 @@ public class TypingTests
     {
         var screens = new PanelsHost();
         screens.Host.SetScreenSize(1280, 720);
-        screens.Tap("Card/New Account");
+        screens.Tap("New Account");
         var typed = new[] { ("Name", "Nur Ain"), ("Email", "nur@example.my"), ("Phone", "0123456789"), ("Password", "sunflower7") };
         foreach (var (field, text) in typed)
         {
-            var box = screens.Find($"Registration Panel/Card/{field}");
-            screens.Host.Tap(box);
+            screens.Host.Tap(Find<InputField>(field, within: screens.Registration.GameObject).GameObject);
             foreach (var c in text)
             {
                 screens.Host.Input.Type(c.ToString());
@@ -24,7 +25,7 @@ public class TypingTests
         screens.Host.SaveFrame("/tmp/typing.png");
         foreach (var (field, text) in typed)
         {
-            var label = screens.Find($"Registration Panel/Card/{field}").GameObject.GetComponent<InputField>()!.TextComponent!;
+            var label = Find<InputField>(field, within: screens.Registration.GameObject).TextComponent!;
             Assert.Equal(1, label.LineCount);
         }
     }

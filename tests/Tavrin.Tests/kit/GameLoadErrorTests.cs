@@ -3,6 +3,7 @@ using Engine.Localization;
 using Engine.Testing;
 using Engine.UI;
 using Tavrin.Tests.Shell;
+using static Engine.Testing.SceneLookup;
 
 namespace Tavrin.Tests.Kit;
 
@@ -59,7 +60,7 @@ public sealed class GameLoadErrorTests : IDisposable
         using var log = Log.Capture();
         Play(json);
 
-        var card = ShellHost.Find<GameLoadError>();
+        var card = Find<GameLoadError>();
         Assert.True(card.GameObject.ActiveInHierarchy);
         Assert.Null(GameObject.Find("Game Canvas", includeInactive: true));
         var line = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
@@ -73,15 +74,15 @@ public sealed class GameLoadErrorTests : IDisposable
         using var log = Log.Capture();
         var host = Play("""{ "words": [] }""");
 
-        var title = ShellHost.Object("Title").Get<Label>();
+        var title = Find<Label>("Title");
         Assert.Equal("Oops! This game could not load", title.Text);
         Localization.SetLanguage("Malaysian");
         host.Step();
         Assert.Equal("Alamak! Permainan ini tidak dapat dibuka", title.Text);
-        Assert.Equal("Laman Utama", ShellHost.Object("Home Button").GetComponentInChildren<Label>()!.Text);
+        Assert.Equal("Laman Utama", Find("Home Button").GetComponentInChildren<Label>()!.Text);
 
-        host.Tap(ShellHost.Object("Home Button"));
-        host.StepUntil(() => SceneManager.ActiveScene.Name == HomepageScene.Name, 2f, "the home page");
+        host.Tap("Home Button");
+        host.StepUntil(() => SceneManager.ActiveScene.Name == HomepageScene.Name, "the home page", 2f);
     }
 
     [Fact]

@@ -1,17 +1,21 @@
 using Engine;
-using Engine.Localization;
+using Engine.Testing;
 using Engine.UI;
 using Kuvo.Tavrin;
 using Tavrin.GameTransition;
 using Tavrin.Homepage;
+using static Engine.Testing.SceneLookup;
 
 namespace Tavrin.Tests.Shell;
 
 public class HomePageTests
 {
-    private static HomeHeader Header => ShellHost.Find<HomeHeader>();
+    /// <summary>The key of the note a level without games shows.</summary>
+    private const string ComingSoon = "activities_coming_soon";
 
-    private static ActivityPanel[] Panels => ShellHost.Find<ActivityGroup>().panels;
+    private static HomeHeader Header => Find<HomeHeader>();
+
+    private static ActivityPanel[] Panels => Find<ActivityGroup>().panels;
 
     /// <summary>An English level-two game whose one scene holds nothing but its name.</summary>
     private static MinigameDescriptor Game(string key, string title, string scene, int id) =>
@@ -42,11 +46,11 @@ public class HomePageTests
         HomepageManager.subjectIndex = subject;
         HomepageManager.levelIndex = level;
         host.LoadScene(HomepageScene.Name);
-        host.StepSeconds(1f);
+        host.StepUntilIdle();
 
         Assert.False(HomepageManager.firstRun);
-        Assert.Equal(shown == "login", ShellHost.Find<LoginPanelSlot>().GameObject.ActiveSelf);
-        Assert.Equal(shown == "welcome", ShellHost.Find<WelcomePanel>().GameObject.ActiveSelf);
+        Assert.Equal(shown == "login", Find<LoginPanelSlot>().GameObject.ActiveSelf);
+        Assert.Equal(shown == "welcome", Find<WelcomePanel>().GameObject.ActiveSelf);
         var open = Panels.SingleOrDefault(p => p.GameObject.ActiveSelf);
         Assert.Equal(shown is "login" or "welcome" ? null : shown, open?.Name);
         if (open is null) return;
@@ -63,28 +67,28 @@ public class HomePageTests
     public void The_back_button_holds_one_listener_through_every_move()
     {
         var host = ShellHost.SignedInHome();
-        var picker = ShellHost.Find<SubjectPicker>();
+        var picker = Find<SubjectPicker>();
         Assert.Equal(0, BackListeners);
 
-        host.Tap(ShellHost.Object("Play Button"));
-        host.StepSeconds(2.5f);
+        host.Tap("Play Button");
+        host.StepUntilIdle();
         Assert.Equal(1, BackListeners);
 
-        host.Tap(ShellHost.Object("Malay"));
-        host.Tap(ShellHost.Object("Math"));
-        host.StepSeconds(1.5f);
+        host.Tap("Malay");
+        host.Tap("Math");
+        host.StepUntilIdle();
         Assert.Equal(["Malay"], Panels.Where(p => p.GameObject.ActiveSelf).Select(p => p.Name));
         Assert.Equal(1, BackListeners);
         Assert.Equal(0, HomepageManager.levelIndex);
 
         host.Tap(Header.backButton!.GameObject);
-        host.StepSeconds(2.5f);
+        host.StepUntilIdle();
         Assert.True(picker.GameObject.ActiveSelf);
         Assert.Equal(1, BackListeners);
 
         host.Tap(Header.backButton.GameObject);
-        host.StepSeconds(1.5f);
-        Assert.True(ShellHost.Find<WelcomePanel>().GameObject.ActiveSelf);
+        host.StepUntilIdle();
+        Assert.True(Find<WelcomePanel>().GameObject.ActiveSelf);
         Assert.Equal(0, BackListeners);
     }
 
@@ -92,10 +96,10 @@ public class HomePageTests
     public void A_subject_tapped_while_the_list_still_slides_in_opens_without_leaving_a_second_listener()
     {
         var host = ShellHost.SignedInHome();
-        host.Tap(ShellHost.Object("Play Button"));
+        host.Tap("Play Button");
         host.StepSeconds(0.9f);
-        ShellHost.Find<SubjectPicker>().OpenSubject(Panels[1]);
-        host.StepSeconds(3f);
+        Find<SubjectPicker>().OpenSubject(Panels[1]);
+        host.StepUntilIdle();
         Assert.True(Panels[1].GameObject.ActiveSelf);
         Assert.Equal(1, BackListeners);
     }
@@ -110,11 +114,11 @@ public class HomePageTests
         HomepageManager.subjectIndex = 1;
         HomepageManager.levelIndex = 0;
         host.LoadScene(HomepageScene.Name);
-        host.StepSeconds(1f);
+        host.StepUntilIdle();
 
         host.Tap(Header.backButton!.GameObject);
-        host.StepSeconds(2.5f);
-        Assert.True(ShellHost.Find<SubjectPicker>().GameObject.ActiveSelf);
+        host.StepUntilIdle();
+        Assert.True(Find<SubjectPicker>().GameObject.ActiveSelf);
         Assert.False(Panels[1].GameObject.ActiveSelf);
         Assert.Equal(1, BackListeners);
         Assert.Equal(Header.levelContainer!.Rect.Width, Header.levelContainer.AnchoredPosition.X);
@@ -127,7 +131,7 @@ public class HomePageTests
         int first = 0, second = 0;
         Header.Show(() => Header.backButton!.OnClick.AddListener(() => first++));
         Header.Show(() => Header.backButton!.OnClick.AddListener(() => second++));
-        host.StepSeconds(1f);
+        host.StepUntilIdle();
         Header.backButton!.OnClick.Invoke();
         Assert.Equal((0, 1), (first, second));
     }
@@ -142,7 +146,7 @@ public class HomePageTests
         float expected = title.padding + title.nameLabel.PreferredWidth;
         Assert.True(title.nameLabel.PreferredWidth > title.rectTransform!.Rect.Width);
         title.TitleShift(false);
-        host.StepSeconds(1f);
+        host.StepUntilIdle();
         Assert.Equal(-expected, title.nameLabel.RectTransform.AnchoredPosition.X, 0.01f);
         Assert.Equal(0f, title.subjectLabel!.RectTransform.AnchoredPosition.X, 0.01f);
     }
@@ -180,16 +184,16 @@ public class HomePageTests
         var host = ShellHost.SignedInHome(minigames: [Game("activity_word_search", "Word Search", "English Crossword", 1)]);
         StoredSettings.SetLanguage("Malaysian");
         HomepageManager.levelIndex = 1;
-        host.Tap(ShellHost.Object("Play Button"));
-        host.StepSeconds(2.5f);
-        host.Tap(ShellHost.Object("English"));
-        host.StepSeconds(1.5f);
+        host.Tap("Play Button");
+        host.StepUntilIdle();
+        host.Tap("English");
+        host.StepUntilIdle();
 
         var levelTwo = Panels[0].levelPanels[1];
         var tile = Assert.Single(levelTwo.minigames);
         Assert.Equal("Activity - Word Search", tile.Name);
-        Assert.Null(levelTwo.Transform.Find("Coming Soon"));
-        Assert.NotNull(Panels[0].levelPanels[0].Transform.Find("Coming Soon"));
+        Assert.DoesNotContain(ComingSoon, FindAll<TextLocalizer>(levelTwo.GameObject).Select(t => t.Key));
+        Assert.Contains(ComingSoon, FindAll<TextLocalizer>(Panels[0].levelPanels[0].GameObject).Select(t => t.Key));
         Assert.Equal("Bahasa Inggeris", Header.titleSubject!.Text);
         Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "tavrin-shell"));
         host.Save("tiles-malay");
@@ -207,16 +211,16 @@ public class HomePageTests
             [Game("activity_spelling_1", "Spell It", "English Spelling 1", 1), Game("activity_word_search", "Word Search", "English Crossword", 2)]);
         new GameObject("Caller").AddComponent<CallTransition>().TransitionCanvas = TransitionTemplates.Tavrin;
         HomepageManager.levelIndex = 1;
-        host.Tap(ShellHost.Object("Play Button"));
-        host.StepSeconds(2.5f);
-        host.Tap(ShellHost.Object("English"));
-        host.StepSeconds(1.5f);
+        host.Tap("Play Button");
+        host.StepUntilIdle();
+        host.Tap("English");
+        host.StepUntilIdle();
 
         var tiles = Panels[0].levelPanels[1].minigames;
         var scenes = tiles.Select(t => t.GetComponent<SceneHelper>()!.sceneToLoad!.SceneName).ToArray();
         host.Tap(tiles[0].GameObject);
         host.Tap(tiles[1].GameObject);
-        host.StepUntil(() => CallTransition.Instance!.transition == null, 6f);
+        host.StepUntil(() => CallTransition.Instance!.transition == null, "the overlay to go", 6f);
         Assert.Equal(scenes[0], SceneManager.ActiveScene.Name);
         Assert.NotEqual(scenes[0], scenes[1]);
     }
@@ -236,7 +240,7 @@ public class HomePageTests
         var host = ShellHost.Create(identifier: edition);
         host.LoadScene(HomepageScene.Name);
         host.Step();
-        Assert.Equal(shown, ShellHost.Object("Profile Button").ActiveSelf);
+        Assert.Equal(shown, Find("Profile Button").ActiveSelf);
     }
 
     private sealed record Learner(int Id, string Name, Engine.Rendering.Sprite? AvatarSprite) : ILearnerView;
@@ -247,7 +251,7 @@ public class HomePageTests
         var host = ShellHost.SignedInHome();
         var card = PlayerPanel.Instance!;
         card.Open(5);
-        host.StepSeconds(0.5f);
+        host.StepUntilIdle();
         Assert.True(card.tabs[0].IsOn);
         Assert.Equal(5, card.overrideTab);
         Assert.Equal("ID: -", card.profileId!.Text);
@@ -257,16 +261,16 @@ public class HomePageTests
         var avatar = Engine.Rendering.Emoji.Get("fox");
         SessionGate.CurrentLearner = () => new Learner(42, "Aina", avatar);
         card.Open(1);
-        host.StepSeconds(0.5f);
+        host.StepUntilIdle();
         Assert.True(card.tabs[1].IsOn);
         Assert.Null(card.overrideTab);
-        Assert.True(ShellHost.Object("Badges Page").ActiveSelf);
-        Assert.False(ShellHost.Object("Me Page").ActiveSelf);
+        Assert.True(Find("Badges Page").ActiveSelf);
+        Assert.False(Find("Me Page").ActiveSelf);
         Assert.Equal(("ID: 42", "Aina"), (card.profileId.Text, card.profileName.Text));
         Assert.Same(avatar, card.profileImage.Sprite);
 
         card.Close();
-        host.StepSeconds(0.5f);
+        host.StepUntilIdle();
         Assert.False(card.canvasGroup!.GameObject.ActiveSelf);
     }
 
@@ -274,7 +278,7 @@ public class HomePageTests
     public void The_profile_button_follows_the_current_learner_and_a_tap_without_a_card_does_nothing()
     {
         var host = ShellHost.SignedInHome();
-        var button = ShellHost.Find<ProfileButton>();
+        var button = Find<ProfileButton>();
         var avatar = Engine.Rendering.Emoji.Get("fox");
         SessionGate.RaiseLearnerSet(new Learner(7, "Ali", avatar));
         Assert.Same(avatar, button.avatarImage!.Sprite);
@@ -302,7 +306,7 @@ public class HomePageTests
     public void Until_a_name_is_set_the_greeting_says_player_in_the_current_language()
     {
         ShellHost.SignedInHome();
-        var greeting = ShellHost.Object("Player Name").Get<Label>();
+        var greeting = Find<Label>("Player Name");
         Assert.Equal("Player", greeting.Text);
 
         StoredSettings.SetLanguage("Malaysian");

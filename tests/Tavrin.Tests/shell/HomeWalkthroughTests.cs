@@ -1,6 +1,7 @@
 using Engine;
-using Engine.Rendering;
+using Engine.Testing;
 using Tavrin.Homepage;
+using static Engine.Testing.SceneLookup;
 
 namespace Tavrin.Tests.Shell;
 
@@ -15,45 +16,45 @@ public class HomeWalkthroughTests
         Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "tavrin-shell"));
         var host = ShellHost.SignedInHome(width: width, height: height);
         string size = $"{width}x{height}";
-        var welcome = ShellHost.Find<WelcomePanel>();
-        var picker = ShellHost.Find<SubjectPicker>();
-        var header = ShellHost.Find<HomeHeader>();
+        var welcome = Find<WelcomePanel>();
+        var picker = Find<SubjectPicker>();
+        var header = Find<HomeHeader>();
         Assert.True(welcome.GameObject.ActiveInHierarchy);
         host.Save($"1-welcome-{size}");
 
-        host.Tap(ShellHost.Object("Play Button"));
-        host.StepSeconds(2.5f);
+        host.Tap("Play Button");
+        host.StepUntilIdle();
         Assert.True(picker.GameObject.ActiveInHierarchy);
         Assert.False(welcome.GameObject.ActiveInHierarchy);
         host.Save($"2-subjects-{size}");
 
-        host.Tap(ShellHost.Object("Science"));
-        host.StepSeconds(1.5f);
-        var science = ShellHost.Find<ActivityGroup>().panels[2];
+        host.Tap("Science");
+        host.StepUntilIdle();
+        var science = Find<ActivityGroup>().panels[2];
         Assert.True(science.GameObject.ActiveInHierarchy);
         Assert.Equal(2, HomepageManager.subjectIndex);
         host.Save($"3-science-{size}");
 
-        host.Tap(ShellHost.Object("Level Tab 3"));
-        host.StepSeconds(1f);
+        host.Tap("Level Tab 3");
+        host.StepUntilIdle();
         Assert.Equal(2, HomepageManager.levelIndex);
         Assert.True(science.levelPanels[2].GameObject.ActiveSelf);
         host.Save($"4-science-level3-{size}");
 
         host.Tap(header.backButton!.GameObject);
-        host.StepSeconds(2.5f);
+        host.StepUntilIdle();
         Assert.True(picker.GameObject.ActiveInHierarchy);
         Assert.False(science.GameObject.ActiveInHierarchy);
         host.Save($"5-back-{size}");
 
         host.Tap(header.backButton!.GameObject);
-        host.StepSeconds(1.5f);
+        host.StepUntilIdle();
         Assert.True(welcome.GameObject.ActiveInHierarchy);
         host.Save($"6-welcome-again-{size}");
 
-        host.Tap(ShellHost.Object("Menu"));
-        host.StepSeconds(1f);
-        Assert.True(ShellHost.Find<MenuPanel>().GameObject.ActiveInHierarchy);
+        host.Tap("Menu");
+        host.StepUntilIdle();
+        Assert.True(Find<MenuPanel>().GameObject.ActiveInHierarchy);
         host.Save($"7-menu-{size}");
     }
 }
@@ -79,20 +80,20 @@ public class ShellScreensTests
         host.StepSeconds(2f);
         host.Save($"splash-logo-{size}");
 
-        host.StepUntil(() => SceneManager.ActiveScene.Name == HomepageScene.Name, 5f);
-        host.StepSeconds(1f);
-        Assert.True(ShellHost.Find<LoginPanelSlot>().GameObject.ActiveSelf);
+        host.StepUntil(() => SceneManager.ActiveScene.Name == HomepageScene.Name, "the home page", 5f);
+        host.StepUntilIdle();
+        Assert.True(Find<LoginPanelSlot>().GameObject.ActiveSelf);
         host.Save($"signin-stand-in-{size}");
 
         SessionGate.IsLoggedIn = () => true;
         host.LoadScene(HomepageScene.Name);
-        host.StepSeconds(1f);
-        ShellHost.Find<MenuPanel>().Open(0);
-        host.StepSeconds(0.5f);
+        host.StepUntilIdle();
+        Find<MenuPanel>().Open(0);
+        host.StepUntilIdle();
         host.Save($"menu-account-{size}");
-        ShellHost.Find<MenuPanel>().Close();
+        Find<MenuPanel>().Close();
         PlayerPanel.Instance!.Open();
-        host.StepSeconds(0.5f);
+        host.StepUntilIdle();
         host.Save($"learner-card-{size}");
         PlayerPanel.Instance.Close();
 
@@ -105,7 +106,7 @@ public class ShellScreensTests
             host.Save($"overlay-{name}-{size}");
             using var frame = host.Render();
             Assert.NotEqual(Theme.Sky.ToHex(), Hex(frame.GetPixel(width / 2, height / 2)));
-            host.StepUntil(() => caller.transition == null, 6f);
+            host.StepUntil(() => caller.transition == null, "the overlay to go", 6f);
             EngineObject.DestroyImmediate(caller.GameObject);
         }
     }

@@ -4,40 +4,41 @@ using Engine.Storage;
 using Engine.UI;
 using Kuvo.Tavrin;
 using Tavrin.Homepage;
+using static Engine.Testing.SceneLookup;
 
 namespace Tavrin.Tests.Shell;
 
 public class MenuSettingsTests
 {
-    private static MenuPanel Menu => ShellHost.Find<MenuPanel>();
+    private static MenuPanel Menu => Find<MenuPanel>();
 
-    private static SettingsPanel Settings => ShellHost.Find<SettingsPanel>();
+    private static SettingsPanel Settings => Find<SettingsPanel>();
 
     [Fact]
     public void The_menu_opens_on_the_asked_tab_only_when_it_has_one_and_keeps_a_bad_request()
     {
         var host = ShellHost.SignedInHome();
         Menu.Open(5);
-        host.StepSeconds(0.5f);
+        host.StepUntilIdle();
         Assert.Equal([true, false], Menu.toggles.Select(t => t.IsOn));
-        Assert.True(ShellHost.Find<AccountTabSlot>().GameObject.ActiveSelf);
+        Assert.True(Find<AccountTabSlot>().GameObject.ActiveSelf);
         Assert.Equal(5, Menu.overrideTab);
 
         Menu.Close();
-        host.StepSeconds(0.5f);
+        host.StepUntilIdle();
         Assert.False(Menu.GameObject.ActiveSelf);
         Menu.Open(MenuPanel.SubPanel.settings);
-        host.StepSeconds(0.5f);
+        host.StepUntilIdle();
         Assert.Equal([false, true], Menu.toggles.Select(t => t.IsOn));
         Assert.True(Settings.GameObject.ActiveSelf);
-        Assert.False(ShellHost.Find<AccountTabSlot>().GameObject.ActiveSelf);
+        Assert.False(Find<AccountTabSlot>().GameObject.ActiveSelf);
         Assert.Null(Menu.overrideTab);
         Assert.Equal((1f, 0f), (Menu.canvasGroup!.Alpha, Menu.mainPanel!.RectTransform.AnchoredPosition.Y));
 
         Menu.Close();
-        host.StepSeconds(0.5f);
+        host.StepUntilIdle();
         Menu.Open(-1);
-        host.StepSeconds(0.5f);
+        host.StepUntilIdle();
         Assert.Equal([true, false], Menu.toggles.Select(t => t.IsOn));
     }
 
@@ -47,17 +48,17 @@ public class MenuSettingsTests
         var host = ShellHost.SignedInHome();
         Menu.Open(0);
         host.Step();
-        Assert.Equal("Account Coming Soon(Clone)", ShellHost.Find<AccountTabSlot>().Tab!.Name);
+        Assert.Equal("Account Coming Soon(Clone)", Find<AccountTabSlot>().Tab!.Name);
 
         host = ShellHost.Create();
         Resources.Register(AccountTabSlot.TemplatePath, new Template("Account", () =>
             new GameObject("Account", typeof(RectTransform)).With<CanvasGroup>().With<SubMenuPanel>()));
         SessionGate.IsLoggedIn = () => true;
         host.LoadScene(HomepageScene.Name);
-        host.StepSeconds(1f);
+        host.StepUntilIdle();
         Menu.Open(0);
-        host.StepSeconds(0.5f);
-        var tab = ShellHost.Find<AccountTabSlot>().Tab!;
+        host.StepUntilIdle();
+        var tab = Find<AccountTabSlot>().Tab!;
         Assert.Equal("Account(Clone)", tab.Name);
         Assert.Same(Menu, tab.GetComponent<SubMenuPanel>()!.menuPanel);
     }
@@ -109,11 +110,11 @@ public class MenuSettingsTests
         host.Step();
         Settings.framerateDropdown!.Value = 0;
         Settings.languageDropdown!.Value = 1;
-        host.StepSeconds(0.5f);
+        host.StepUntilIdle();
         Assert.Equal("Malaysian", Localization.CurrentLanguage);
         Assert.Equal("Jimat bateri", Settings.framerateDropdown.CaptionText!.Text);
         Assert.Equal(["Jimat bateri", "Lancar"], Settings.framerateDropdown.Options.Select(o => o.Text));
-        Assert.Equal("Tetapan", ShellHost.Object("Settings Tab").Transform.Find("Face/Caption")!.GameObject.Get<Label>().Text);
+        Assert.Equal("Tetapan", Find<Label>("Caption", within: Find("Settings Tab")).Text);
         Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "tavrin-shell"));
         host.Save("menu-malay");
     }
@@ -140,7 +141,7 @@ public class MenuSettingsTests
         host.Runtime.App.RefreshRate = 90;
         Menu.Open(MenuPanel.SubPanel.settings);
         host.Step(2);
-        var control = ShellHost.Find<FramerateSlider>();
+        var control = Find<FramerateSlider>();
         Assert.Equal((30f, 90f, 90f), (control.slider!.MinValue, control.slider.MaxValue, control.slider.Value));
         Assert.Equal(90, Prefs.GetInt(FramerateSlider.PREFS_TARGET_FRAMERATE));
         Assert.Equal(90, Application.TargetFrameRate);
@@ -163,13 +164,13 @@ public class MenuSettingsTests
     public void The_language_buttons_set_the_language_and_light_up_the_current_one()
     {
         var host = ShellHost.SignedInHome();
-        var pickers = EngineObject.FindObjectsOfType<LanguagePicker>();
+        var pickers = FindAll<LanguagePicker>();
         pickers.Single(p => p.language == "Malaysian").SetLanguage();
-        host.StepSeconds(0.5f);
+        host.StepUntilIdle();
         Assert.Equal("Malaysian", Localization.CurrentLanguage);
         Assert.Equal(Theme.Accent, pickers.Single(p => p.language == "Malaysian").fill!.Color);
         Assert.Equal(Theme.Card, pickers.Single(p => p.language == "English").fill!.Color);
-        Assert.Equal("Jom main!", ShellHost.Object("Play Button").Transform.Find("Caption")!.GameObject.Get<Label>().Text);
+        Assert.Equal("Jom main!", Find<Label>("Caption", within: Find("Play Button")).Text);
         host.Save("welcome-malay");
     }
 
@@ -201,7 +202,7 @@ public class MenuSettingsTests
             for (int i = 0; i < 3; i++)
                 if (popsAt[i] == 0f && buttons[i].Transform.LocalScale.X > 0f) popsAt[i] = Time.SinceStart - start;
             return popsAt.All(t => t > 0f);
-        }, 3f);
+        }, "every button to pop", 3f);
         Assert.Equal([0.5f, 1f, 1.5f], popsAt.Select(t => MathF.Round(t * 10f) / 10f));
     }
 
@@ -221,7 +222,7 @@ public class MenuSettingsTests
             host.Step(2);
             Settings.languageDropdown!.Value = 1;
             Settings.framerateDropdown!.Value = 0;
-            ShellHost.Find<FramerateSlider>().slider!.Value = 48f;
+            Find<FramerateSlider>().slider!.Value = 48f;
             host.Step();
 
             host = ShellHost.Create(prefs: new FilePreferenceStore(file));

@@ -1,6 +1,6 @@
-using Engine;
 using Engine.Testing;
 using Engine.UI;
+using static Engine.Testing.SceneLookup;
 
 namespace Tavrin.Tests.Shell;
 
@@ -10,9 +10,9 @@ public class PaddedMenuTests
     private static (HeadlessHost Host, HomeAutoPadding Menu, SubjectButton[] Cards) Menu(float spacing = 60f)
     {
         var host = ShellHost.SignedInHome();
-        var header = ShellHost.Find<HomeHeader>();
-        var panels = ShellHost.Find<ActivityGroup>().panels;
-        var scroll = ShellHost.Object("Home Canvas").Child("Scroll View").Size(1600, 600).Active(false);
+        var header = Find<HomeHeader>();
+        var panels = Find<ActivityGroup>().panels;
+        var scroll = Find("Home Canvas").Child("Scroll View").Size(1600, 600).Active(false);
         var row = scroll.Child("Row").Anchor(Anchors.Left, new System.Numerics.Vector2(0.5f, 0.5f)).Size(1400, 500)
             .With<HorizontalLayoutGroup>(g =>
             {
@@ -30,7 +30,7 @@ public class PaddedMenuTests
         var menu = row.AddComponent<HomeAutoPadding>();
         menu.scrollView = scroll.Rect();
         menu.header = header;
-        menu.welcomePanel = ShellHost.Find<WelcomePanel>();
+        menu.welcomePanel = Find<WelcomePanel>();
         menu.spacing = spacing;
         foreach (var card in cards) card.manager = menu;
         scroll.SetActive(true);
@@ -55,7 +55,7 @@ public class PaddedMenuTests
         Assert.Equal(-600f, menu.scrollView!.AnchoredPosition.Y);
         Assert.Equal(-360f, menu.layoutGroup!.Spacing);
         Assert.True(menu.Show(null));
-        host.StepSeconds(2.2f);
+        host.StepUntilIdle();
         Assert.Equal((0f, 60f, 700f), (menu.scrollView.AnchoredPosition.Y, menu.layoutGroup.Spacing, menu.rectTransform!.AnchoredPosition.X));
         Assert.False(menu.isAnimating);
         Assert.False(menu.isHidden);
@@ -75,7 +75,7 @@ public class PaddedMenuTests
 
         cards[2].HideMenu();
         Assert.Equal(2, HomepageManager.subjectIndex);
-        host.StepSeconds(2f);
+        host.StepUntilIdle();
         Assert.Equal(1, shown);
         Assert.False(cards[2].activity!.GameObject.ActiveSelf);
         Assert.False(menu.isHidden);
@@ -97,17 +97,17 @@ public class PaddedMenuTests
     public void A_card_hides_the_menu_and_opens_its_subject_and_back_brings_the_menu_again()
     {
         var (host, menu, cards) = Menu();
-        var header = ShellHost.Find<HomeHeader>();
+        var header = Find<HomeHeader>();
         menu.Show(null);
-        host.StepSeconds(2.2f);
+        host.StepUntilIdle();
         cards[1].HideMenu();
-        host.StepSeconds(2f);
+        host.StepUntilIdle();
         Assert.True(menu.isHidden);
         Assert.True(cards[1].activity!.GameObject.ActiveSelf);
         Assert.Equal(1, header.backButton!.OnClick.ListenerCount - header.backButton.OnClick.PersistentListenerCount);
 
         header.backButton.OnClick.Invoke();
-        host.StepSeconds(2.2f);
+        host.StepUntilIdle();
         Assert.False(cards[1].activity!.GameObject.ActiveSelf);
         Assert.False(menu.isHidden);
         Assert.Equal(0, header.backButton.OnClick.ListenerCount - header.backButton.OnClick.PersistentListenerCount);
@@ -126,7 +126,7 @@ public class PaddedMenuTests
             bar.SetActive(true);
             host.StepSeconds(0.15f);
             Assert.InRange(scrollbar.Value, start + 0.01f, 0.99f);
-            host.StepSeconds(0.2f);
+            host.StepUntilIdle();
             Assert.Equal(1f, scrollbar.Value);
         }
     }

@@ -24,15 +24,15 @@ public class PopupTests
         var calls = new List<string>();
         popup.Show("first", () => calls.Add("first"));
         popup.Show("second", () => calls.Add("second"));
-        host.StepSeconds(0.5f);
+        host.StepUntilIdle();
 
         host.Tap(popup.closeButton!.GameObject);
         Assert.Equal(["first", "second"], calls);
-        host.StepSeconds(0.5f);
+        host.StepUntilIdle();
         Assert.False(popup.GameObject.ActiveSelf);
 
         popup.Show("third");
-        host.StepSeconds(0.5f);
+        host.StepUntilIdle();
         host.Tap(popup.closeButton.GameObject);
         Assert.Equal(["first", "second"], calls);
     }
@@ -105,7 +105,7 @@ public class PopupTests
         Assert.True(info.GameObject.ActiveSelf);
         Assert.Equal(1, info.contentContainer!.ChildCount);
         Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "tavrin-shell"));
-        host.StepSeconds(0.5f);
+        host.StepUntilIdle();
         host.Save("about");
     }
 
@@ -135,20 +135,20 @@ public class PopupTests
         Assert.False(panel.isHidden);
         panel.Hide();
         panel.Toggle();
-        host.StepSeconds(0.35f);
+        host.StepUntilIdle();
         Assert.Equal(["show"], events);
         Assert.Equal(Vector2.Zero, ((RectTransform)panel.Transform).AnchoredPosition);
 
         panel.Hide();
         Assert.True(panel.isHidden);
         panel.Show();
-        host.StepSeconds(0.35f);
+        host.StepUntilIdle();
         Assert.Equal(["show", "hide", "hidden"], events);
 
         panel.Show();
         host.Step();
         panel.Show();
-        host.StepSeconds(0.35f);
+        host.StepUntilIdle();
         Assert.Equal(["show", "hide", "hidden", "show"], events);
         panel.Show();
         Assert.Equal(new Vector2(0, 600), ((RectTransform)panel.Transform).AnchoredPosition);
@@ -197,7 +197,7 @@ public class PopupTests
 
         panels[1].Show();
         Assert.False(button.ActiveSelf);
-        host.StepSeconds(0.4f);
+        host.StepUntilIdle();
         panels[1].Hide();
         Assert.True(button.ActiveSelf);
     }

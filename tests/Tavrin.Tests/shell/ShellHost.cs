@@ -1,11 +1,10 @@
 using Engine;
 using Engine.Storage;
 using Engine.Testing;
-using Engine.UI;
 
 namespace Tavrin.Tests.Shell;
 
-/// <summary>A headless host with the app's translations, fonts and pictures, a fresh preference store and the shell's statics reset.</summary>
+/// <summary>A headless host with the app's translations, fonts and pictures, and a fresh preference store.</summary>
 internal static class ShellHost
 {
     /// <param name="scenes">A build list of the test's own, instead of the one the minigames make.</param>
@@ -30,17 +29,9 @@ internal static class ShellHost
         var host = Create(scenes, width: width, height: height, minigames: minigames);
         SessionGate.IsLoggedIn = () => true;
         host.LoadScene(HomepageScene.Name);
-        host.StepSeconds(1f);
+        host.StepUntilIdle();
         return host;
     }
-
-    public static T Find<T>() where T : class =>
-        EngineObject.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
-
-    public static GameObject Object(string name) =>
-        GameObject.Find(name, includeInactive: true) ?? throw new InvalidOperationException($"No object '{name}' in the scene.");
-
-    public static void Tap(this HeadlessHost host, GameObject target) => host.Tap(target.Rect());
 
     public static void Save(this HeadlessHost host, string name) => host.SaveFrame(Path.Combine(Path.GetTempPath(), "tavrin-shell", name + ".png"));
 }

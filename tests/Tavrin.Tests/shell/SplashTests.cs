@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using static Engine.Testing.SceneLookup;
 
 namespace Tavrin.Tests.Shell;
 
@@ -46,7 +47,7 @@ public class SplashTests
             host.LoadScene(StartupScenes.First);
             var seen = new List<string>();
             SceneManager.SceneLoaded += scene => seen.Add(scene.Name);
-            host.StepUntil(() => SceneManager.ActiveScene.Name == HomepageScene.Name, 12f, "the home page");
+            host.StepUntil(() => SceneManager.ActiveScene.Name == HomepageScene.Name, "the home page", 12f);
             Assert.Equal([.. splashes, HomepageScene.Name], seen);
         }
     }
@@ -56,12 +57,12 @@ public class SplashTests
     {
         var host = ShellHost.Create();
         host.LoadScene(StartupScenes.MainSplash);
-        var manager = ShellHost.Find<SplashManager>();
+        var manager = Find<SplashManager>();
         float start = Time.SinceStart;
         var logoAtSwitch = System.Numerics.Vector2.Zero;
         SceneManager.ActiveSceneChanged += (_, _) => logoAtSwitch = manager.Logo!.AnchoredPosition;
 
-        host.StepUntil(() => SceneManager.ActiveScene.Name == HomepageScene.Name, 8f, "the home page");
+        host.StepUntil(() => SceneManager.ActiveScene.Name == HomepageScene.Name, "the home page", 8f);
         float elapsed = Time.SinceStart - start;
 
         Assert.InRange(elapsed, 5.8f, 6.0f);
@@ -78,7 +79,7 @@ public class SplashTests
         GameSystemSetting.isTablet = !tablet;
         host.LoadScene(StartupScenes.MainSplash);
         Assert.Equal(tablet, GameSystemSetting.isTablet);
-        Assert.Equal(match, ShellHost.Find<SplashManager>().GetComponent<CanvasScaler>()!.MatchWidthOrHeight);
+        Assert.Equal(match, Find<SplashManager>().GetComponent<CanvasScaler>()!.MatchWidthOrHeight);
     }
 
     [Theory]
@@ -116,6 +117,6 @@ public class SplashTests
         host.Runtime.App.Platform = "Linux";
         host.LoadScene(StartupScenes.MainSplash);
         host.Step();
-        Assert.Equal("v1.2.3 (Linux)", ShellHost.Find<VersionDisplay>().label!.Text);
+        Assert.Equal("v1.2.3 (Linux)", Find<VersionDisplay>().label!.Text);
     }
 }

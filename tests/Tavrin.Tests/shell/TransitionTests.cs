@@ -1,8 +1,8 @@
 using Engine;
-using Engine.Animation;
 using Engine.Testing;
 using Engine.UI;
 using Tavrin.GameTransition;
+using static Engine.Testing.SceneLookup;
 
 namespace Tavrin.Tests.Shell;
 
@@ -10,10 +10,10 @@ public class TransitionTests
 {
     private sealed record Run(HeadlessHost Host, SceneHelper Helper, List<string> Loaded)
     {
-        public float SecondsUntil(Func<bool> condition)
+        public float SecondsUntil(Func<bool> condition, string what)
         {
             float start = Time.SinceStart;
-            Host.StepUntil(condition, 10f);
+            Host.StepUntil(condition, what);
             return Time.SinceStart - start;
         }
     }
@@ -30,7 +30,7 @@ public class TransitionTests
         host.LoadScene("A");
         var loaded = new List<string>();
         SceneManager.SceneLoaded += scene => loaded.Add(scene.Name);
-        return new Run(host, ShellHost.Find<SceneHelper>(), loaded);
+        return new Run(host, Find<SceneHelper>(), loaded);
     }
 
     private static SceneDefinition Plain(string name) => new(name, () => new GameObject(name + " Marker"));
@@ -53,15 +53,15 @@ public class TransitionTests
         run.Helper.LoadScene("B");
         var overlay = Overlay!.GetComponent<TavrinTransition>()!;
 
-        float loadStartsAt = run.SecondsUntil(() => CallTransition.asyncLoad is not null);
+        float loadStartsAt = run.SecondsUntil(() => CallTransition.asyncLoad is not null, "the load to start");
         Assert.InRange(loadStartsAt, 1.4f, 1.45f);
         Assert.Empty(run.Loaded);
         Assert.All(overlay.props, p => Assert.True(p.GameObject.ActiveSelf));
 
-        Assert.InRange(run.SecondsUntil(() => SceneManager.ActiveScene.Name == "B"), 0f, 0.1f);
+        Assert.InRange(run.SecondsUntil(() => SceneManager.ActiveScene.Name == "B", "scene B"), 0f, 0.1f);
         Assert.True(overlay.GameObject.ActiveSelf);
 
-        Assert.InRange(run.SecondsUntil(() => Overlay == null), secondsToUncover - 0.1f, secondsToUncover + 0.1f);
+        Assert.InRange(run.SecondsUntil(() => Overlay == null, "the overlay to go"), secondsToUncover - 0.1f, secondsToUncover + 0.1f);
         Assert.Equal(["B"], run.Loaded);
     }
 
@@ -72,11 +72,11 @@ public class TransitionTests
         run.Helper.LoadScene("B");
         run.Host.Step();
         run.Helper.LoadScene("C");
-        run.SecondsUntil(() => Overlay == null);
+        run.SecondsUntil(() => Overlay == null, "the overlay to go");
         Assert.Equal(["B"], run.Loaded);
 
         new GameObject("Helper").AddComponent<SceneHelper>().LoadScene("C");
-        run.SecondsUntil(() => SceneManager.ActiveScene.Name == "C");
+        run.SecondsUntil(() => SceneManager.ActiveScene.Name == "C", "scene C");
         Assert.Equal(["B", "C"], run.Loaded);
     }
 
@@ -87,7 +87,7 @@ public class TransitionTests
         var before = run.Helper;
         run.Helper.ReloadScene();
         Assert.NotNull(Overlay);
-        run.SecondsUntil(() => Overlay == null);
+        run.SecondsUntil(() => Overlay == null, "the overlay to go");
         Assert.Equal(["A"], run.Loaded);
         Assert.True(before == null);
     }
@@ -120,12 +120,12 @@ public class TransitionTests
 
         run.Host.StepSeconds(0.3f);
         Assert.Equal("Enter", animator.GetCurrentAnimatorStateInfo(0).Name);
-        float loadedAt = 0.3f + run.SecondsUntil(() => SceneManager.ActiveScene.Name == "B");
+        float loadedAt = 0.3f + run.SecondsUntil(() => SceneManager.ActiveScene.Name == "B", "scene B");
         Assert.InRange(loadedAt, overlay.clipEnter!.Length, overlay.clipEnter.Length + 0.1f);
 
         run.Host.StepSeconds(0.1f);
         Assert.Equal("Exit", animator.GetCurrentAnimatorStateInfo(0).Name);
-        Assert.InRange(0.1f + run.SecondsUntil(() => Overlay == null), overlay.clipExit!.Length, overlay.clipExit.Length + 0.1f);
+        Assert.InRange(0.1f + run.SecondsUntil(() => Overlay == null, "the overlay to go"), overlay.clipExit!.Length, overlay.clipExit.Length + 0.1f);
     }
 
     [Theory]
@@ -142,10 +142,10 @@ public class TransitionTests
 
         run.Host.Step();
         screen.LoadPindoraAR("B");
-        float loadedAt = run.SecondsUntil(() => SceneManager.ActiveScene.Name == "B");
+        float loadedAt = run.SecondsUntil(() => SceneManager.ActiveScene.Name == "B", "scene B");
         Assert.InRange(loadedAt, 6f, 6.2f);
         Assert.Equal(1f, screen.LoadingFiller!.FillAmount);
-        run.SecondsUntil(() => screen == null);
+        run.SecondsUntil(() => screen == null, "the loading screen to go");
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public class TransitionTests
         var collection = new GameSceneCollection { homepage = new SceneReference("A") };
         new GameObject("Collector").AddComponent<SceneCollector>().sceneCollection = collection;
 
-        ShellHost.Find<SceneCollector>().CollectScenes();
+        Find<SceneCollector>().CollectScenes();
 
         Assert.Equal(["B", "B"], collection.scenes.Select(s => s.SceneName));
         Assert.Equal("A", collection.homepage!.SceneName);

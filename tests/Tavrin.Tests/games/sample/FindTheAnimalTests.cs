@@ -1,6 +1,7 @@
 using Engine;
-using Engine.UI;
+using Engine.Testing;
 using Tavrin.Tests.Shell;
+using static Engine.Testing.SceneLookup;
 
 namespace Tavrin.Tests.Games.Sample;
 
@@ -11,16 +12,16 @@ public class FindTheAnimalTests
     public void The_sample_game_plays_from_its_tile_through_its_rounds_and_back_home()
     {
         var host = ShellHost.SignedInHome(minigames: [FindTheAnimalScene.Descriptor]);
-        host.Tap(ShellHost.Object("Play Button"));
-        host.StepSeconds(2.5f);
-        host.Tap(ShellHost.Object("Science"));
-        host.StepSeconds(1.5f);
-        var tile = Assert.Single(ShellHost.Find<ActivityGroup>().panels[2].levelPanels[0].minigames);
+        host.Tap("Play Button");
+        host.StepUntilIdle();
+        host.Tap("Science");
+        host.StepUntilIdle();
+        var tile = Assert.Single(Find<ActivityGroup>().panels[2].levelPanels[0].minigames);
         host.Tap(tile.GameObject);
-        host.StepUntil(() => SceneManager.ActiveScene.Name == FindTheAnimalScene.Name, what: "the game's scene");
+        host.StepUntil(() => SceneManager.ActiveScene.Name == FindTheAnimalScene.Name, "the game's scene");
 
-        var game = ShellHost.Find<FindTheAnimal>();
-        host.StepSeconds(0.5f);
+        var game = Find<FindTheAnimal>();
+        host.StepUntilIdle();
         Assert.Equal("Find the cat!", game.prompt!.Text);
         host.Save("sample-game");
         host.Tap(game.choices[0].GameObject);
@@ -29,7 +30,7 @@ public class FindTheAnimalTests
             host.Tap(game.choices[round.Choices.ToList().IndexOf(round.Animal)].GameObject);
         Assert.True(game.doneCard!.ActiveInHierarchy);
 
-        host.Tap(game.doneCard.Transform.Find("Home Button")!.GameObject);
-        host.StepUntil(() => SceneManager.ActiveScene.Name == HomepageScene.Name, what: "the home page");
+        host.Tap("Home Button", within: game.doneCard);
+        host.StepUntil(() => SceneManager.ActiveScene.Name == HomepageScene.Name, "the home page");
     }
 }
