@@ -13,26 +13,27 @@ public static class DialogPopupView
 
     public static DialogPopup Build(GameObject canvas)
     {
-        var root = canvas.Child("Dialog Popup").Fill();
-        var panel = root.Card("Panel", Theme.Card).Anchor(Anchors.Bottom, new Vector2(0.5f, 0f)).At(0, 0).Size(1500, 236)
+        // Built asleep, so that the popup wakes with its parts in place also when built outside a scene's build.
+        var root = canvas.Child("Dialog Popup").Fill().Active(false);
+        var panel = root.Card("Panel", Theme.Card).Anchor(Anchors.Bottom, new Vector2(0.5f, 0f)).At(0, 0).Size(1500, 200)
             .Outline(Theme.Primary, 8f).With<Button>(b => b.TargetGraphic = b.GetComponent<Image>());
-        var badge = panel.Card("Avatar Badge", Theme.Muted, radius: 999f).Anchor(Anchors.Left).At(130, 0).Size(196, 196);
+        var badge = panel.Card("Avatar Badge", Theme.Muted, radius: 999f).Anchor(Anchors.Left).At(36, 0).Size(168, 168);
         var avatar = badge.Child("Avatar").Fill(18, 18, 18, 18).With<Image>(i =>
         {
             i.PreserveAspect = true;
             i.RaycastTarget = false;
         });
-        var caption = panel.PlainText("Caption", "", Theme.BodySize - 2, Theme.Ink, TextAlignment.Left).Fill(260, 28, 130, 28)
+        var caption = panel.PlainText("Caption", "", Theme.BodySize - 2, Theme.Ink, TextAlignment.Left).Fill(236, 22, 130, 22)
             .Set<Label>(l =>
             {
                 l.WordWrap = true;
                 l.Overflow = TextOverflow.Page;
             });
-        var next = panel.Card("Next Icon", Theme.Accent, radius: 999f).Anchor(Anchors.BottomRight).At(-70, 20).Size(72, 72);
+        var next = panel.Card("Next Icon", Theme.Accent, radius: 999f).Anchor(Anchors.BottomRight).At(-50, 16).Size(64, 64);
         next.Child("Arrow").Fill(20, 18, 16, 18).With<RegularPolygon>(p =>
         {
             p.Sides = 3;
-            p.Rotation = 90f;
+            p.Rotation = -90f;
             p.Color = Theme.Ink;
             p.RaycastTarget = false;
         });
@@ -47,6 +48,7 @@ public static class DialogPopupView
         popup.panel = panel.Rect();
         popup.audioSource = voice;
         panel.OnClick(popup.Next);
+        root.SetActive(true);
         return popup;
     }
 
