@@ -137,7 +137,7 @@ public class DialogPopup : Behaviour
             if (player != null)
             {
                 Tweens.Complete(player.audio);
-                player.audio.TweenVolume(MathF.Min(bgmDuckVolume, player.ActiveSceneVolume), MusicFadeTime);
+                player.FadeTo(MathF.Min(bgmDuckVolume, player.ActiveSceneVolume), MusicFadeTime);
             }
         }
         while (audioSource!.IsPlaying) yield return null;
@@ -223,6 +223,7 @@ public class DialogPopup : Behaviour
         if (_completingAtOnce) return;
         audioSource!.Volume = SoundVolume.volumeMultiplier;
         audioSource.Play();
+        Log.Info($"Voice '{audioSource.Clip?.Name}' plays under the caption \"{label!.Text}\"", this);
         if (bgmDucking is not null) return;
         // Without music and voice the routine ends before it is handed back; only a running one is kept.
         var ducking = StartRoutine(BGMDuck());
@@ -237,6 +238,6 @@ public class DialogPopup : Behaviour
     private static void RestoreMusic()
     {
         if (BGMManager.Instance is { } player && player != null)
-            player.audio.TweenVolume(player.ActiveSceneVolume, MusicFadeTime);
+            player.FadeTo(player.ActiveSceneVolume, MusicFadeTime);
     }
 }

@@ -111,6 +111,9 @@ public sealed class BGMManager : Behaviour
         return audio.TweenVolume(target, audioFadeDuration).OnComplete(() => Report(target));
     }
 
+    /// <summary>Fades the volume to <paramref name="volume"/> as it is (no factor applied): for callers that worked out the level themselves.</summary>
+    public Tween FadeTo(float volume, float duration) => audio.TweenVolume(volume, duration).OnComplete(() => Report(volume));
+
     /// <summary>A routine for the caller to run on its own component: fades out, swaps to <paramref name="clip"/>, plays it from its start and fades in.</summary>
     public IEnumerator SetAudioClip(AudioClip? clip)
     {

@@ -108,6 +108,8 @@ public class BGMManagerTests
         Assert.Equal(kept, Prefs.GetFloat(BGMManager.PREFS_VOLUME_MULTIPLIER));
         Assert.Equal(kept, BGMManager.volumeMultiplier);
         Assert.Equal(0.8f * kept, player.audio.Volume, 4);
+        player.SetVolume(0.5f);
+        Assert.Equal(0.5f * kept, player.audio.Volume, 4);
     }
 
     [Fact]

@@ -10,7 +10,13 @@ internal static class MusicHost
     public static readonly AudioClip Home = Clip("home loop");
     public static readonly AudioClip Game = Clip("game loop");
 
-    public static HeadlessHost Create() => ShellHost.Create(new[] { "A", "B", "C" }.Select(n => new SceneDefinition(n, () => { })));
+    /// <summary>The host, with the logger on (a debug run's), since the tests read the player's log lines.</summary>
+    public static HeadlessHost Create()
+    {
+        var host = ShellHost.Create(new[] { "A", "B", "C" }.Select(n => new SceneDefinition(n, () => { })));
+        Log.Enabled = true;
+        return host;
+    }
 
     public static BGMPair Row(AudioClip clip, float volume, params string[] scenes) =>
         new() { clip = clip, volume = volume, scenes = scenes.Select(s => new SceneReference(s)).ToArray() };

@@ -37,6 +37,7 @@ public class NotificationTests
     private static (Engine.Testing.HeadlessHost Host, NotificationSender Sender) Sender(INotificationManager? manager)
     {
         var host = ShellHost.Create();
+        Log.Enabled = true;
         PlatformServices.Current.Notifications = manager;
         var sender = new GameObject("Notification Sender").AddComponent<NotificationSender>();
         host.Step();
@@ -115,6 +116,7 @@ public class NotificationTests
     public void Push_messages_are_logged_with_their_sender_and_a_token_is_never_written_out()
     {
         var host = ShellHost.Create();
+        Log.Enabled = true;
         var push = new Push();
         PlatformServices.Current.PushMessaging = push;
         var listener = new GameObject("Push").AddComponent<PushNotifications>();
