@@ -1,5 +1,8 @@
 using Tavrin;
 using Tavrin.Desktop;
+using Tavrin.Desktop.Notifications;
+using Tavrin.Notifications;
+using Tmds.DBus.Protocol;
 using Tavrin.LocalServer;
 
 var options = DesktopOptions.Parse(args);
@@ -33,6 +36,8 @@ await using var localServer = string.IsNullOrEmpty(settings.ServerBaseAddress)
 var serverAddress = localServer?.BaseAddress.ToString().TrimEnd('/') ?? settings.ServerBaseAddress;
 
 var runtime = TavrinApp.Start(settings, dataFolder, options.Debug, serverAddress);
+using var notifications = new FreedesktopNotifications(DBusAddress.Session);
+PlatformServices.Current.Notifications = notifications;
 if (options.Scene is { } scene) runtime.LoadSceneNow(scene);
 if (options.Demo)
 {

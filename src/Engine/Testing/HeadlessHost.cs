@@ -133,7 +133,7 @@ public sealed class HeadlessHost
 
     /// <summary>
     /// Runs a frame (so what was just set going, such as a behaviour's first frame, gets going), then frames until nothing
-    /// goes on by itself: no tween is live, no routine waits out seconds (scaled or real) or a yield instruction (a
+    /// goes on by itself: no tween that will end is live (an endless loop, like a bobbing picture, never ends), no routine waits out seconds (scaled or real) or a yield instruction (a
     /// tween's end, an app's request under way), and no animator is in a transition or in a state that does not loop
     /// and has not reached its end. So a chain of tweens that a routine plays one after another counts as one motion,
     /// while a routine that checks something every frame, or an animator resting in a looping state, never keeps the
@@ -144,8 +144,8 @@ public sealed class HeadlessHost
         Step();
         var tweens = Runtime.GetSystem<TweenSystem>();
         int Waiting() => Runtime.Routines.WaitingOnTimeOrInstructionCount;
-        StepUntil(() => tweens.LiveCount == 0 && Waiting() == 0 && AnimatorsPlaying() == 0,
-            () => $"the motion to end ({tweens.LiveCount} tweens live, {Waiting()} routines waiting on time or an instruction, " +
+        StepUntil(() => tweens.EndingCount == 0 && Waiting() == 0 && AnimatorsPlaying() == 0,
+            () => $"the motion to end ({tweens.EndingCount} tweens live, {Waiting()} routines waiting on time or an instruction, " +
                   $"{AnimatorsPlaying()} animators playing)",
             timeoutSeconds);
     }

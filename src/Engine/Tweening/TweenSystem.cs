@@ -21,6 +21,9 @@ public sealed class TweenSystem : EngineSystem
     /// <summary>Tweens alive and not inside a sequence: playing, paused, waiting out a delay or kept after completing.</summary>
     public int LiveCount => CountLive(_tweens) + CountLive(_joining);
 
+    /// <summary>The live tweens that will end by themselves (endless loops left out).</summary>
+    public int EndingCount => CountLive(_tweens, endingOnly: true) + CountLive(_joining, endingOnly: true);
+
     public override void Update(float deltaTime, float unscaledDeltaTime)
     {
         if (_joining.Count > 0)
@@ -111,11 +114,11 @@ public sealed class TweenSystem : EngineSystem
         }
     }
 
-    private static int CountLive(List<Tween> tweens)
+    private static int CountLive(List<Tween> tweens, bool endingOnly = false)
     {
         int count = 0;
         foreach (var tween in tweens)
-            if (tween.IsLiveRoot) count++;
+            if (tween.IsLiveRoot && (!endingOnly || float.IsFinite(tween.Duration()))) count++;
         return count;
     }
 

@@ -158,11 +158,13 @@ public class TestDriverTests
     }
 
     [Fact]
-    public void Stepping_until_idle_gives_up_after_its_time_out_saying_what_still_runs()
+    public void Stepping_until_idle_ignores_endless_loops_and_gives_up_after_its_time_out_saying_what_still_runs()
     {
         var host = new HeadlessHost();
         var box = new GameObject("Box");
         box.Transform.TweenLocalMoveX(1f, 1f).SetLoops(-1);
+        host.StepUntilIdle(timeoutSeconds: 2f);
+        box.Transform.TweenLocalMoveY(1f, 5f);
 
         var timeout = Assert.Throws<TimeoutException>(() => host.StepUntilIdle(timeoutSeconds: 2f));
 

@@ -17,6 +17,12 @@ public static class HomepageScene
     /// <summary>Room the header takes at the top of the page.</summary>
     public const float HeaderRoom = 200f;
 
+    /// <summary>Minutes of play, over all runs, before the store's review is first asked for.</summary>
+    public const float StoreReviewMinutes = 30f;
+
+    public const string GreetingLine = "home_pick_subject";
+    public const string GreetingNextLine = "home_tap_card";
+
     public static readonly SceneDefinition Definition = new(Name, Build);
 
     private static void Build()
@@ -31,6 +37,7 @@ public static class HomepageScene
         var group = canvas.Child("Activities").Fill().AddComponent<ActivityGroup>();
         var header = HomeHeaderView.Build(canvas, out var levelTabs);
         var corner = BuildCornerButtons(canvas);
+        var greeting = BuildGreeting(canvas);
         var menu = MenuView.Build(canvas);
         PopupViews.BuildNotificationPopup(canvas);
 
@@ -47,6 +54,7 @@ public static class HomepageScene
         group.panels = ActivityCatalog.Subjects.Select(s => SubjectViews.BuildActivityPanel(group.GameObject, s, header, levelTabs)).ToArray();
         SubjectViews.BuildPicker(picker, header, welcome, group, homeText);
         BuildWelcome(welcome, header, picker, logo);
+        welcome.GameObject.Transform.Find("Play Button")!.GameObject.OnClick(() => greeting.Show(0));
         corner.Transform.Find("Menu")!.GameObject.OnClick(() => menu.Open(MenuPanel.SubPanel.account));
         for (int i = 0; i < levelTabs.selectors.Length; i++)
         {
@@ -62,6 +70,18 @@ public static class HomepageScene
 
         GameTitleAssigner.FixGameTitleLinks();
         PlayerCardView.Build();
+        MusicTable.BuildPlayer();
+        new GameObject("Store Review").With<StoreReview>(r => r.threshold = StoreReviewMinutes);
+    }
+
+    /// <summary>The owl's greeting, spoken when the child leaves the welcome panel for the subjects.</summary>
+    private static DialogSet BuildGreeting(GameObject canvas)
+    {
+        var popup = DialogPopupView.Build(canvas);
+        var greeting = popup.GameObject.AddComponent<DialogSet>();
+        greeting.popup = popup;
+        greeting.scripts = [DialogLines.FromVoice(GreetingLine, DialogPopupView.Speaker, DialogLines.FromVoice(GreetingNextLine, DialogPopupView.Speaker))];
+        return greeting;
     }
 
     private static void BuildBackground(GameObject canvas)

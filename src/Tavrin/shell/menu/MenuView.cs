@@ -9,7 +9,8 @@ namespace Tavrin;
 /// <summary>The menu window with the account and settings tabs, and the about card it opens.</summary>
 public static class MenuView
 {
-    private const float RowHeight = 100f;
+    private const float RowHeight = 84f;
+    private const float RowGap = 18f;
 
     public static MenuPanel Build(GameObject canvas)
     {
@@ -69,6 +70,8 @@ public static class MenuView
         var motion = Dropdown(Row(page, 1, "settings_motion", "Animations"), ["Battery saver", "Smooth"], ["quality_saver", "quality_smooth"]);
         motion.OnValueChanged.AddPersistentListener(settings.SetFrameRate);
         FrameRateSlider(Row(page, 2, "settings_frame_rate", "Frame rate"));
+        VolumeSlider(Row(page, 3, "settings_music", "Music"), AudioChannel.Music);
+        VolumeSlider(Row(page, 4, "settings_sound", "Sound"), AudioChannel.Sound);
 
         page.PillButton("About", "settings_about", "About and credits", Theme.Muted, Theme.BodySize - 4)
             .Anchor(Anchors.Bottom, new Vector2(0.5f, 0f)).At(0, 60).Size(520, 96)
@@ -84,7 +87,7 @@ public static class MenuView
     private static GameObject Row(GameObject page, int index, string key, string fallback)
     {
         var row = page.Child(fallback).Anchors(new Vector2(0f, 1f), Vector2.One).Pivot(new Vector2(0.5f, 1f))
-            .At(0, -index * (RowHeight + 30)).Size(0, RowHeight);
+            .At(0, -index * (RowHeight + RowGap)).Size(0, RowHeight);
         row.Text("Title", key, fallback, Theme.BodySize, Theme.Ink, TextAlignment.Left, bold: true)
             .Anchors(Vector2.Zero, new Vector2(0.4f, 1f)).Size(0, 0);
         return row;
@@ -116,19 +119,35 @@ public static class MenuView
 
     private static void FrameRateSlider(GameObject row)
     {
+        var (slider, value) = SliderWithValue(row);
+        slider.WholeNumbers = true;
+        var control = slider.GameObject.AddComponent<FramerateSlider>();
+        control.slider = slider;
+        control.label = value;
+    }
+
+    private static void VolumeSlider(GameObject row, AudioChannel channel)
+    {
+        var (slider, value) = SliderWithValue(row);
+        var control = slider.GameObject.AddComponent<VolumeSlider>();
+        control.slider = slider;
+        control.percentLabel = value;
+        control.channel = channel;
+        slider.OnValueChanged.AddPersistentListener(control.AdjustVolume);
+    }
+
+    private static (Slider Slider, Label Value) SliderWithValue(GameObject row)
+    {
         var value = row.PlainText("Value", "", Theme.BodySize - 4, Theme.Primary, TextAlignment.Right, bold: true)
             .Anchors(new Vector2(0.3f, 0f), new Vector2(0.42f, 1f)).Size(0, 0);
         var area = row.Child("Slider").Anchors(new Vector2(0.45f, 0f), Vector2.One).Size(0, 0);
-        area.Card("Track", Theme.Muted, radius: 999f).Fill(0, 34, 0, 34);
-        var fill = area.Child("Fill Area").Fill(0, 34, 0, 34).Card("Fill", Theme.Accent, radius: 999f).Fill();
-        var handle = area.Child("Handle Area").Fill(30, 0, 30, 0).Card("Handle", Theme.Primary, radius: 999f).Size(64, 64).Outline(Theme.Card, 6f);
+        area.Card("Track", Theme.Muted, radius: 999f).Fill(0, 28, 0, 28);
+        var fill = area.Child("Fill Area").Fill(0, 28, 0, 28).Card("Fill", Theme.Accent, radius: 999f).Fill();
+        var handle = area.Child("Handle Area").Fill(30, 0, 30, 0).Card("Handle", Theme.Primary, radius: 999f).Size(60, 60).Outline(Theme.Card, 6f);
         var slider = area.AddComponent<Slider>();
         slider.FillRect = fill.Rect();
         slider.HandleRect = handle.Rect();
         slider.TargetGraphic = handle.Get<Image>();
-        slider.WholeNumbers = true;
-        var control = area.AddComponent<FramerateSlider>();
-        control.slider = slider;
-        control.label = value.Get<Label>();
+        return (slider, value.Get<Label>());
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Tavrin.GameTransition;
+using Tavrin.Notifications;
 
 namespace Tavrin;
 
@@ -31,6 +32,8 @@ public static class StartupScenes
         bool backendEdition = Application.Identifier is Editions.KuvoTavrin or Editions.KuvoTavrinHuawei;
         new GameObject("Transition Caller").With<CallTransition>(c =>
             c.TransitionCanvas = backendEdition ? TransitionTemplates.Kuvo : TransitionTemplates.Tavrin);
+        MusicTable.BuildPlayer();
+        new GameObject("Notification Sender").With<NotificationSender>().With<PushNotifications>();
     });
 
     /// <summary>The brand's mark for a moment, then the main splash.</summary>
