@@ -116,7 +116,7 @@ public static class AccountScreens
         return panel;
     }
 
-    private static LoginError BuildErrorPopup(GameObject parent)
+    internal static LoginError BuildErrorPopup(GameObject parent)
     {
         var root = parent.Child("Login Error").Fill().With<CanvasGroup>(g =>
         {

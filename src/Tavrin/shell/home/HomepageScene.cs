@@ -32,7 +32,8 @@ public static class HomepageScene
         var header = HomeHeaderView.Build(canvas, out var levelTabs);
         var corner = BuildCornerButtons(canvas);
         var menu = MenuView.Build(canvas);
-        PopupViews.BuildNotificationPopup(canvas);
+        var notices = PopupViews.BuildNotificationPopup(canvas);
+        canvas.Child("Parent Notices").With<ParentNoticeShower>(s => s.popup = notices);
 
         header.languageToggle = corner;
         loginSlot.welcome = welcome;
@@ -92,6 +93,7 @@ public static class HomepageScene
                 welcome.GameObject.SetActive(false);
                 logo.SetActive(false);
             });
+        panel.Child("Learner Picker").Fill().With<LearnerPickerSlot>();
     }
 
     /// <summary>The language buttons and the menu button in the top-right corner, shown while the header is away.</summary>

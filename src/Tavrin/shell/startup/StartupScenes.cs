@@ -12,6 +12,15 @@ public static class StartupScenes
     public const string BrandSplash = "Ferrix Splash";
     public const string MainSplash = "Tavrin Splash";
 
+    /// <summary>
+    /// Where the accounts area registers the templates of its run-long managers (the learner registry, the session
+    /// reporter); the first scene builds each one registered, and they keep themselves across scene loads.
+    /// </summary>
+    public static readonly string[] RunLongManagerPaths = [LearnerRegistryPath, SessionReporterPath];
+
+    public const string LearnerRegistryPath = "Tavrin/LearnerRegistry";
+    public const string SessionReporterPath = "Tavrin/SessionReporter";
+
     /// <summary>Picks the edition's splash and creates the managers that live for the whole run.</summary>
     public static readonly SceneDefinition Start = new(First, () =>
     {
@@ -31,6 +40,7 @@ public static class StartupScenes
         bool backendEdition = Application.Identifier is Editions.KuvoTavrin or Editions.KuvoTavrinHuawei;
         new GameObject("Transition Caller").With<CallTransition>(c =>
             c.TransitionCanvas = backendEdition ? TransitionTemplates.Kuvo : TransitionTemplates.Tavrin);
+        foreach (var path in RunLongManagerPaths) Resources.Load<Template>(path)?.Instantiate();
     });
 
     /// <summary>The brand's mark for a moment, then the main splash.</summary>
