@@ -31,13 +31,14 @@ var dataFolder = options.DataFolder ?? TavrinApp.DefaultDataFolder();
 // With no server named in the settings, the app runs the local stand-in of the maker's server, on loopback only,
 // with its accounts kept in the user's data folder.
 await using var localServer = string.IsNullOrEmpty(settings.ServerBaseAddress)
-    ? await LocalServer.StartAsync(new LocalServerOptions { DatabasePath = Path.Combine(dataFolder, "local-server.db") })
+    ? await LocalServer.StartAsync(new LocalServerOptions { DatabasePath = Path.Combine(dataFolder, "local-server.db"), MaxLearners = settings.LearnerLimit })
     : null;
 var serverAddress = localServer?.BaseAddress.ToString().TrimEnd('/') ?? settings.ServerBaseAddress;
 
 var runtime = TavrinApp.Start(settings, dataFolder, options.Debug, serverAddress);
 using var notifications = new FreedesktopNotifications(DBusAddress.Session);
 PlatformServices.Current.Notifications = notifications;
+if (localServer?.DamagedDatabasePath is { } damaged) Tavrin.Accounts.AccountsSetup.LocalAccountsLost(damaged);
 if (options.Scene is { } scene) runtime.LoadSceneNow(scene);
 if (options.Demo)
 {

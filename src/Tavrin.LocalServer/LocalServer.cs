@@ -27,6 +27,12 @@ public sealed class LocalServer : IAsyncDisposable
     /// <summary>The address requests go to, e.g. http://127.0.0.1:5123/api; endpoint paths follow it directly.</summary>
     public Uri BaseAddress { get; }
 
+    /// <summary>
+    /// Where the database file was moved when it was found damaged at start (a fresh, empty one took its place, so every
+    /// account on this computer is gone); null when it was sound.
+    /// </summary>
+    public string? DamagedDatabasePath => database.SetAsidePath;
+
     /// <summary>Opens (or creates) the database and starts listening.</summary>
     /// <exception cref="ArgumentException">The host is not 127.0.0.1, the port is out of range, or the learner limit is below 1.</exception>
     public static async Task<LocalServer> StartAsync(LocalServerOptions options)

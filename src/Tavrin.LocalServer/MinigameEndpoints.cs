@@ -3,7 +3,10 @@ using Microsoft.AspNetCore.Routing;
 
 namespace Tavrin.LocalServer;
 
-/// <summary>/minigame/update records one played minigame; /minigame/all sums a learner's play in one subject.</summary>
+/// <summary>
+/// /minigame/update records one played minigame; /minigame/all sums a learner's play in one subject. A duration is
+/// stored as sent, negative ones too: the app reports -1 for a session it could not time.
+/// </summary>
 internal sealed class MinigameEndpoints(LearnerStore learners, BearerAuthorisation authorisation)
 {
     public void Map(IEndpointRouteBuilder api)
@@ -32,7 +35,7 @@ internal sealed class MinigameEndpoints(LearnerStore learners, BearerAuthorisati
             body.Digits("subject_id"),
             body.Digits("minigame_id"),
             body.Digits("level"),
-            body.Digits("duration"));
+            body.Integer("duration"));
         await learners.RecordSessionAsync(session.Id, played);
         return Answer.Ok("Session recorded");
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Tavrin.LocalServer;
 
@@ -22,12 +23,20 @@ internal sealed class RequestBody
         if (request.ContentLength > MaxBytes)
             throw TooLarge();
         var bytes = await ReadBoundedAsync(request);
+        if (!Utf8.IsValid(bytes.Span))
+            throw NotText();
         try
         {
             using var document = JsonDocument.Parse(bytes, ParseOptions);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new RequestRejectedException(StatusCodes.Status400BadRequest, "The request body must be a JSON object");
+            RequireText(document.RootElement);
             return new RequestBody(document.RootElement.Clone());
+        }
+        catch (InvalidOperationException)
+        {
+            // The reader's own refusal to turn such an escape into text.
+            throw NotText();
         }
         catch (JsonException)
         {
@@ -65,10 +74,62 @@ internal sealed class RequestBody
         return number >= 0 ? number : throw WrongType(name, "a whole number of 0 or more in decimal digits");
     }
 
+    /// <summary>A whole number, negative ones too, sent as a string of decimal digits (with an optional minus) or as a plain JSON number.</summary>
+    public int Integer(string name)
+    {
+        var value = Field(name);
+        return value.ValueKind switch
+        {
+            JsonValueKind.String when int.TryParse(value.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed) => parsed,
+            JsonValueKind.Number when value.TryGetInt32(out var plain) => plain,
+            _ => throw WrongType(name, "a whole number in decimal digits"),
+        };
+    }
+
     private JsonElement Field(string name) =>
         root.TryGetProperty(name, out var value)
             ? value
             : throw new RequestRejectedException(StatusCodes.Status400BadRequest, $"Missing field \"{name}\"");
+
+    private static RequestRejectedException NotText() =>
+        new(StatusCodes.Status400BadRequest, "The request body is not valid UTF-8 text");
+
+    /// <summary>
+    /// Refuses escapes that stand for no character (a lone surrogate such as "\ud800"): JSON lets them through, but no
+    /// text can hold them, so no name, address or password may carry one.
+    /// </summary>
+    private static void RequireText(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    if (!IsText(property.Name)) throw NotText();
+                    RequireText(property.Value);
+                }
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray())
+                    RequireText(item);
+                break;
+            case JsonValueKind.String:
+                if (!IsText(element.GetString()!)) throw NotText();
+                break;
+        }
+    }
+
+    private static bool IsText(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                i++;
+            else if (char.IsSurrogate(text[i]))
+                return false;
+        }
+        return true;
+    }
 
     private static RequestRejectedException WrongType(string name, string expected) =>
         new(StatusCodes.Status400BadRequest, $"Field \"{name}\" must be {expected}");

@@ -50,35 +50,79 @@ internal sealed class ServerDatabase : IDisposable
         CREATE INDEX IF NOT EXISTS minigame_sessions_by_learner ON minigame_sessions(learner_id, subject_id);
         """;
 
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+    private static readonly string[] CompanionSuffixes = ["-journal", "-wal", "-shm"];
+
     private readonly SqliteConnection connection;
     private readonly SemaphoreSlim turn = new(1, 1);
 
-    private ServerDatabase(SqliteConnection connection) => this.connection = connection;
+    private ServerDatabase(SqliteConnection connection, string? setAsidePath)
+    {
+        this.connection = connection;
+        SetAsidePath = setAsidePath;
+    }
 
+    /// <summary>Where a damaged database file found at start was moved to; null when the file was sound (or new).</summary>
+    public string? SetAsidePath { get; }
+
+    /// <summary>
+    /// Opens the database file, creating it when missing. A file that is not a sound SQLite database (random bytes, a
+    /// file cut short) is moved aside, with its journal, to "&lt;name&gt;.damaged-&lt;time&gt;", never deleted, and a
+    /// fresh database takes its place.
+    /// </summary>
     public static ServerDatabase Open(string? path)
     {
-        var settings = new SqliteConnectionStringBuilder { Pooling = false, DataSource = ":memory:" };
-        if (path is not null)
+        if (path is null)
+            return new ServerDatabase(Connect(":memory:"), null);
+        var fullPath = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+        try
         {
-            var fullPath = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
-            settings.DataSource = fullPath;
-            settings.Mode = SqliteOpenMode.ReadWriteCreate;
+            return new ServerDatabase(Connect(fullPath), null);
         }
+        catch (SqliteException damage) when (damage.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            var aside = SetAside(fullPath);
+            return new ServerDatabase(Connect(fullPath), aside);
+        }
+    }
+
+    private static SqliteConnection Connect(string dataSource)
+    {
+        var settings = new SqliteConnectionStringBuilder { Pooling = false, DataSource = dataSource };
+        if (dataSource != ":memory:")
+            settings.Mode = SqliteOpenMode.ReadWriteCreate;
         var connection = new SqliteConnection(settings.ToString());
         try
         {
             connection.Open();
             var session = new SqlSession(connection, null);
             session.Execute("PRAGMA foreign_keys = ON;");
+            // Finds a file cut short, whose first pages still read as a database.
+            var check = session.Query("PRAGMA quick_check;", row => row.GetString(0));
+            if (check is not ["ok"])
+                throw new SqliteException("The database file is damaged: " + string.Join("; ", check.Take(3)), SqliteCorrupt);
             session.Execute(Schema);
-            return new ServerDatabase(connection);
+            return connection;
         }
         catch
         {
             connection.Dispose();
             throw;
         }
+    }
+
+    private static string SetAside(string path)
+    {
+        var aside = $"{path}.damaged-{DateTimeOffset.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
+        for (var n = 2; File.Exists(aside); n++)
+            aside = $"{path}.damaged-{DateTimeOffset.UtcNow:yyyyMMdd'T'HHmmss'Z'}-{n}";
+        File.Move(path, aside);
+        foreach (var suffix in CompanionSuffixes)
+            if (File.Exists(path + suffix))
+                File.Move(path + suffix, aside + suffix);
+        return aside;
     }
 
     public async Task<T> RunAsync<T>(Func<SqlSession, T> work)

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Text;
 
 namespace Tavrin.LocalServer.Tests;
 
@@ -26,7 +27,7 @@ public sealed class BadRequestTests : ServerTest
         { "POST", "/learner/delete", """{"learner_id":-1}""", Signed, HttpStatusCode.BadRequest },
         { "POST", "/learner/delete", """{"learner_id":{learner}""", Signed, HttpStatusCode.BadRequest },
         { "POST", "/achievement/add", """{"learner_id":{learner},"badge":"12"}""", Signed, HttpStatusCode.BadRequest },
-        { "POST", "/minigame/update", """{"learner_id":"{learner}","subject_id":"2","minigame_id":"15","level":"1","duration":"-1"}""", Signed, HttpStatusCode.BadRequest },
+        { "POST", "/minigame/update", """{"learner_id":"{learner}","subject_id":"2","minigame_id":"15","level":"1","duration":"-1.5"}""", Signed, HttpStatusCode.BadRequest },
         { "POST", "/minigame/update", """{"learner_id":"{learner}","subject_id":"2","minigame_id":"15x","level":"1","duration":"4"}""", Signed, HttpStatusCode.BadRequest },
         { "POST", "/minigame/update", """{"learner_id":"{learner}","subject_id":"2","level":"1","duration":"4"}""", Signed, HttpStatusCode.BadRequest },
         { "POST", "/minigame/all", """{"learner_id":true,"subject_id":"2"}""", Signed, HttpStatusCode.BadRequest },
@@ -53,6 +54,50 @@ public sealed class BadRequestTests : ServerTest
         Assert.Equal("application/json", reply.MediaType);
         Assert.Equal("success:False,message:String", Reply.Shape(reply.Json));
         Assert.Equal(before, Api.Snapshot());
+    }
+
+    public static TheoryData<string> Paths => new()
+    {
+        "/register", "/login", "/login/google", "/logout", "/profile", "/learner/all", "/learner/add", "/learner/update",
+        "/learner/delete", "/achievement/add", "/minigame/all", "/minigame/update",
+    };
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public async Task A_body_that_is_not_text_gets_a_JSON_refusal_on_every_path_and_changes_nothing(string path)
+    {
+        var (token, learnerId) = await Api.AccountWithLearnerAsync("taken@example.com");
+        var before = Api.Snapshot();
+        var fields = $$"""
+            "name":"{text}","email":"{text}@example.com","phone":"","password":"{text}","token":"{text}","avatar":"1",
+            "learner_id":{{learnerId}},"subject_id":"2","minigame_id":"15","level":"1","duration":"4","badge":3
+            """;
+        byte[][] bodies =
+        [
+            [.. "{"u8, .. Encoding.UTF8.GetBytes(fields.Replace("{text}", "Ana\\ud800")), .. "}"u8],
+            [.. "{"u8, .. Encoding.UTF8.GetBytes(fields.Replace("{text}", "Ana\\udc00\\ud800")), .. "}"u8],
+            Splice(fields, [0xC3, 0x28]),
+            Splice(fields, [0xED, 0xA0, 0x80]),
+            Splice(fields, [0xFF, 0xFE]),
+        ];
+
+        foreach (var body in bodies)
+        {
+            var reply = await Api.PostBytesAsync(path, body, token);
+
+            Assert.Equal(HttpStatusCode.BadRequest, reply.Status);
+            Assert.Equal("application/json", reply.MediaType);
+            Assert.False(reply.Success);
+            Assert.Equal("The request body is not valid UTF-8 text", reply.Message);
+        }
+        Assert.Equal(before, Api.Snapshot());
+    }
+
+    /// <summary>The fields with <paramref name="bytes"/> (no UTF-8 text) in place of every text.</summary>
+    private static byte[] Splice(string fields, byte[] bytes)
+    {
+        var parts = fields.Split("{text}").Select(Encoding.UTF8.GetBytes);
+        return [.. "{"u8, .. parts.Aggregate((joined, next) => [.. joined, .. bytes, .. next]), .. "}"u8];
     }
 
     [Fact]

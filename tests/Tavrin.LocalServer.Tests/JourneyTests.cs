@@ -103,4 +103,22 @@ public sealed class JourneyTests : ServerTest
         Assert.Contains("most learners", answers[2].Message);
         Assert.Equal(2, limited.Count("learners"));
     }
+
+    [Theory]
+    [InlineData("\"-1\"", -1)]
+    [InlineData("-1", -1)]
+    [InlineData("\"-30\"", -30)]
+    public async Task A_session_the_app_could_not_time_is_stored_with_its_negative_duration(string duration, int stored)
+    {
+        var (token, learnerId) = await Api.AccountWithLearnerAsync("ana@example.com");
+
+        var reply = await Api.PostAsync("/minigame/update",
+            $$"""{"learner_id":"{{learnerId}}","subject_id":"2","minigame_id":"15","level":"1","duration":{{duration}}}""", token);
+        var progress = await Api.PostAsync("/minigame/all", $$"""{"learner_id":"{{learnerId}}","subject_id":"2"}""", token);
+
+        Assert.True(reply.Success, reply.Message);
+        var played = progress.Json.GetProperty("minigame").GetProperty("level_1")[0];
+        Assert.Equal([stored.ToString(System.Globalization.CultureInfo.InvariantCulture)],
+            played.GetProperty("duration").EnumerateArray().Select(d => d.GetString()));
+    }
 }

@@ -47,14 +47,20 @@ public sealed class ServerHarness : IAsyncLifetime, IAsyncDisposable
 
     public Task<Reply> PostAsync(string path, string body, string? token = null) => SendAsync(HttpMethod.Post, path, body, token);
 
-    public async Task<Reply> SendAsync(HttpMethod method, string path, string? body, string? token = null, bool chunked = false)
+    public Task<Reply> SendAsync(HttpMethod method, string path, string? body, string? token = null, bool chunked = false) =>
+        SendAsync(method, path, body is null ? null : new StringContent(body, Encoding.UTF8, "application/json"), token, chunked);
+
+    /// <summary>Posts <paramref name="body"/> as it is, byte for byte, labelled as JSON.</summary>
+    public Task<Reply> PostBytesAsync(string path, byte[] body, string? token = null) =>
+        SendAsync(HttpMethod.Post, path, new ByteArrayContent(body) { Headers = { { "Content-Type", "application/json" } } }, token, chunked: false);
+
+    private async Task<Reply> SendAsync(HttpMethod method, string path, HttpContent? content, string? token, bool chunked)
     {
         using var request = new HttpRequestMessage(method, new Uri(Server.BaseAddress + path));
         request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
         if (token is not null)
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-        if (body is not null)
-            request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        request.Content = content;
         request.Headers.TransferEncodingChunked = chunked;
         using var response = await client.SendAsync(request);
         var text = await response.Content.ReadAsStringAsync();

@@ -24,6 +24,14 @@ public sealed class TavrinSettings
     /// <summary>The maker's server address ending in "/api"; empty when none is configured.</summary>
     public string ServerBaseAddress => _settings.Get("ServerBaseAddress", "");
 
+    /// <summary>The most learner profiles one account may hold ("LearnerLimit", at least 1); the app and the local stand-in server both keep to it.</summary>
+    public int LearnerLimit =>
+        int.TryParse(_settings.Get("LearnerLimit", ""), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var limit) && limit >= 1
+            ? limit
+            : DefaultLearnerLimit;
+
+    public const int DefaultLearnerLimit = 4;
+
     public string? Get(string key) => _settings.Get(key);
 
     public override string ToString() => _settings.ToString();

@@ -18,10 +18,15 @@ public sealed class AccountsHost
 
     public static readonly byte[] Key = RandomNumberGenerator.GetBytes(PreferenceCipher.KeySize);
 
+    /// <param name="dataFolder">The run's data folder (for files such as the unsent sessions); by default one of its own, made only when written.</param>
     public AccountsHost(string baseAddress = ScriptedAddress, HttpMessageHandler? handler = null, IPreferenceStore? store = null,
-        string identifier = Authentication.IDENTIFIER)
+        string identifier = Authentication.IDENTIFIER, string? dataFolder = null, float frameStep = 1f / 60f)
     {
-        Host = new HeadlessHost(app: new AppState { Identifier = identifier });
+        Host = new HeadlessHost(frameStep: frameStep, app: new AppState
+        {
+            Identifier = identifier,
+            PersistentDataPath = dataFolder ?? Path.Combine(Path.GetTempPath(), "tavrin-tests", Guid.NewGuid().ToString("N")),
+        });
         Prefs.Use(store ?? new MemoryPreferenceStore());
         PrefsUtility.SetEncryptionKey(Key);
         Log.Enabled = true;

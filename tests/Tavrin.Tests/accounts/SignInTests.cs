@@ -218,6 +218,8 @@ public class SignInTests
     {
         public int Fetches { get; private set; }
 
-        public void FetchAllLearners() => Fetches++;
+        public void FetchAllLearners() => FetchAllLearners(null);
+
+        public void FetchAllLearners(Action? callback) => Fetches++;
     }
 }

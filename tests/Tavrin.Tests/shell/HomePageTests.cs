@@ -278,7 +278,7 @@ public class HomePageTests
     public void The_profile_button_follows_the_current_learner_and_a_tap_without_a_card_does_nothing()
     {
         var host = ShellHost.SignedInHome();
-        var button = Find<ProfileButton>();
+        var button = Find<Tavrin.Homepage.ProfileButton>();
         var avatar = Engine.Rendering.Emoji.Get("fox");
         SessionGate.RaiseLearnerSet(new Learner(7, "Ali", avatar));
         Assert.Same(avatar, button.avatarImage!.Sprite);

@@ -37,6 +37,19 @@ public sealed class ServerCall : IYieldInstruction
     /// <summary>The HTTP client's error text for a failed request; empty otherwise.</summary>
     public string Error => Poll()?.Error ?? "";
 
+    /// <summary>The HTTP status of the answer; 0 while none has arrived or when none came.</summary>
+    public int StatusCode => Poll()?.StatusCode ?? 0;
+
+    /// <summary>True when the server refused the request's bearer token (HTTP 401): the session has ended on the server.</summary>
+    public bool IsSignInRefused => Result == RequestResult.ProtocolError && StatusCode == 401;
+
+    /// <summary>
+    /// True when the server refused the request itself (an HTTP 4xx other than a refused token, a time-out or a "too
+    /// many requests"): sending the same request again gets the same answer.
+    /// </summary>
+    public bool IsRefusedForGood =>
+        Result == RequestResult.ProtocolError && StatusCode is >= 400 and < 500 and not 401 and not 408 and not 429;
+
     /// <summary>The answer's bytes (also of an HTTP error answer); empty when none arrived.</summary>
     public byte[] Body => Poll()?.Body ?? [];
 
@@ -121,12 +134,12 @@ public sealed class ServerCall : IYieldInstruction
             catch (Exception exception) when (exception is not OperationCanceledException)
             {
                 return response.IsSuccessStatusCode
-                    ? new Outcome(RequestResult.DataProcessingError, exception.Message, [])
-                    : new Outcome(RequestResult.ProtocolError, StatusLine(response), []);
+                    ? new Outcome(RequestResult.DataProcessingError, exception.Message, [], (int)response.StatusCode)
+                    : new Outcome(RequestResult.ProtocolError, StatusLine(response), [], (int)response.StatusCode);
             }
             return response.IsSuccessStatusCode
-                ? new Outcome(RequestResult.Success, "", body)
-                : new Outcome(RequestResult.ProtocolError, StatusLine(response), body);
+                ? new Outcome(RequestResult.Success, "", body, (int)response.StatusCode)
+                : new Outcome(RequestResult.ProtocolError, StatusLine(response), body, (int)response.StatusCode);
         }
         catch (OperationCanceledException)
         {
@@ -156,5 +169,5 @@ public sealed class ServerCall : IYieldInstruction
     private static string StatusLine(HttpResponseMessage response) =>
         $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase ?? response.StatusCode.ToString()}";
 
-    private sealed record Outcome(RequestResult Result, string Error, byte[] Body);
+    private sealed record Outcome(RequestResult Result, string Error, byte[] Body, int StatusCode = 0);
 }

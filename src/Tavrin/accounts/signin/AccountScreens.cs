@@ -22,13 +22,6 @@ public static class AccountScreens
     /// <summary>The account screens' buttons keep their captions further in from the rounded ends than the shell's.</summary>
     private const float CaptionInset = 24f;
 
-    /// <summary>A card shrinks, evenly, to stay whole with a small margin on narrow or short windows; it never grows.</summary>
-    private static void FitsInsideScreen(ScalableFitter fitter)
-    {
-        fitter.margin = 0.03f;
-        fitter.maxScale = 1f;
-    }
-
     /// <summary>Makes both templates loadable by the home page's slots.</summary>
     public static void Register()
     {
@@ -44,7 +37,7 @@ public static class AccountScreens
         var panel = root.AddComponent<LoginPanel>();
         root.Card("Backdrop", Theme.Dim, radius: 0f).Fill();
 
-        var card = root.Card("Card", Theme.Card).Anchor(Anchors.Center).Size(1040, 960).With<ScalableFitter>(FitsInsideScreen).Outline(Theme.Accent, 8f);
+        var card = root.Card("Card", Theme.Card).Anchor(Anchors.Center).Size(1040, 960).FitsInsideScreen().Outline(Theme.Accent, 8f);
         card.Picture("Wave", "👋").Anchor(Anchors.Top).At(0, -28).Size(120, 120);
         card.Text("Title", "account_login_title", "Hello, grown-up!", Theme.HeadingSize, bold: true).Anchor(Anchors.Top).At(0, -156).Size(960, 76);
         card.Text("Subtitle", "account_login_subtitle", "Sign in to start the games.", Theme.BodySize, Theme.InkSoft)
@@ -92,7 +85,7 @@ public static class AccountScreens
         panel.loginPanel = loginPanel;
         root.Card("Backdrop", Theme.Dim, radius: 0f).Fill();
 
-        var card = root.Card("Card", Theme.Card).Anchor(Anchors.Center).Size(1760, 980).With<ScalableFitter>(FitsInsideScreen).Outline(Theme.Accent, 8f);
+        var card = root.Card("Card", Theme.Card).Anchor(Anchors.Center).Size(1760, 980).FitsInsideScreen().Outline(Theme.Accent, 8f);
         card.Text("Title", "account_register_title", "Create a grown-up account", Theme.HeadingSize, bold: true)
             .Anchor(Anchors.Top).At(0, -36).Size(1400, 80);
         card.RoundButton("Close", Theme.Muted, "✖", 96).OnClick(panel.Close).Anchor(Anchors.TopRight).At(-32, -32);
@@ -123,7 +116,7 @@ public static class AccountScreens
         return panel;
     }
 
-    private static LoginError BuildErrorPopup(GameObject parent)
+    internal static LoginError BuildErrorPopup(GameObject parent)
     {
         var root = parent.Child("Login Error").Fill().With<CanvasGroup>(g =>
         {
@@ -133,7 +126,7 @@ public static class AccountScreens
         var popup = root.AddComponent<LoginError>();
         popup.canvasGroup = root.Get<CanvasGroup>();
         root.Card("Backdrop", Theme.Dim, radius: 0f).Fill();
-        var card = root.Card("Card", Theme.Card).Anchor(Anchors.Center).Size(1100, 560).With<ScalableFitter>(FitsInsideScreen).Outline(Theme.Warning, 8f);
+        var card = root.Card("Card", Theme.Card).Anchor(Anchors.Center).Size(1100, 560).FitsInsideScreen().Outline(Theme.Warning, 8f);
         card.Picture("Face", "🤔").Anchor(Anchors.Top).At(0, -32).Size(130, 130);
         card.Text("Title", "account_error_title", "Oops!", Theme.HeadingSize, bold: true).Anchor(Anchors.Top).At(0, -170).Size(1000, 76);
         popup.label = card.PlainText("Message", "", Theme.BodySize).Anchor(Anchors.Top).At(0, -256).Size(1000, 150).Get<Label>();
@@ -165,7 +158,7 @@ public static class AccountScreens
         var root = parent.Child("Sign Out Check").Fill();
         var logout = root.AddComponent<LogoutPanel>();
         root.Card("Backdrop", Theme.Dim).Fill();
-        var card = root.Card("Card", Theme.Card).Anchor(Anchors.Center).Size(940, 480).With<ScalableFitter>(FitsInsideScreen).Outline(Theme.Accent, 8f);
+        var card = root.Card("Card", Theme.Card).Anchor(Anchors.Center).Size(940, 480).FitsInsideScreen().Outline(Theme.Accent, 8f);
         card.Text("Question", "account_signout_question", "Sign out on this device?", Theme.HeadingSize, bold: true)
             .Anchor(Anchors.Top).At(0, -40).Size(880, 76);
         card.Text("Body", "account_signout_body", "Settings and progress kept on this device will be cleared.", Theme.SmallSize, Theme.InkSoft)

@@ -15,7 +15,7 @@ public sealed class AuthenticationManager : LoginAccess
     private const float LogoutTimeoutSeconds = 1f;
     private const float ProfileTimeoutSeconds = 3f;
 
-    /// <summary>The learner registry whose list is fetched after every sign-in; may be none.</summary>
+    /// <summary>The learner registry whose list is fetched after every sign-in: the run's registry unless the scene names another.</summary>
     public ILearnerRegistry? learnerManager;
 
     /// <summary>The callback <see cref="Logout()"/> hands to its request.</summary>
@@ -140,8 +140,9 @@ public sealed class AuthenticationManager : LoginAccess
         callback?.Invoke(true, answer.Message, answer);
         if (alsoNotifyManager) loginCallback?.Invoke(true, answer.Message, answer);
         RaiseLogin();
-        if (learnerManager is not null && (learnerManager is not EngineObject registry || EngineObject.IsAlive(registry)))
-            learnerManager.FetchAllLearners();
+        if (learnerManager is EngineObject gone && !EngineObject.IsAlive(gone)) learnerManager = null;
+        learnerManager ??= LearnerManager.Instance;
+        learnerManager?.FetchAllLearners();
     }
 
     private static void FailSignIn(string error, Action<bool, string, LoginResult?>? callback)

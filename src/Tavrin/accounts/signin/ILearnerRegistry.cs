@@ -4,4 +4,7 @@ namespace Tavrin.API;
 public interface ILearnerRegistry
 {
     void FetchAllLearners();
+
+    /// <summary>Refetches the learners; <paramref name="callback"/> runs once the new list is in place and the current learner is set.</summary>
+    void FetchAllLearners(Action? callback);
 }

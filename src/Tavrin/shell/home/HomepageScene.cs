@@ -39,7 +39,8 @@ public static class HomepageScene
         var corner = BuildCornerButtons(canvas);
         var greeting = BuildGreeting(canvas);
         var menu = MenuView.Build(canvas);
-        PopupViews.BuildNotificationPopup(canvas);
+        var notices = PopupViews.BuildNotificationPopup(canvas);
+        canvas.Child("Parent Notices").With<ParentNoticeShower>(s => s.popup = notices);
 
         header.languageToggle = corner;
         loginSlot.welcome = welcome;
@@ -112,6 +113,7 @@ public static class HomepageScene
                 welcome.GameObject.SetActive(false);
                 logo.SetActive(false);
             });
+        panel.Child("Learner Picker").Fill().With<LearnerPickerSlot>();
     }
 
     /// <summary>The language buttons and the menu button in the top-right corner, shown while the header is away.</summary>

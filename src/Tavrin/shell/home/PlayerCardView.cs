@@ -15,7 +15,7 @@ public static class PlayerCardView
         var shown = root.Child("Card Root").Fill().With<CanvasGroup>().Active(false);
         shown.Child("Dim").Fill().With<Image>(i => i.Color = Theme.Dim).With<Button>().OnClick(card.Close);
 
-        var panel = shown.Card("Panel", Theme.Card).Size(1000, 760).Outline(Theme.Primary, 10f);
+        var panel = shown.Card("Panel", Theme.Card).Size(1500, 960).Outline(Theme.Primary, 10f);
         panel.CloseButton().OnClick(card.Close);
 
         var badge = panel.Card("Avatar", Theme.Muted, radius: 999f).Anchor(Anchors.TopLeft).At(60, -60).Size(230, 230);
@@ -27,21 +27,30 @@ public static class PlayerCardView
             i.RaycastTarget = false;
         });
         var name = panel.PlainText("Name", "", Theme.HeadingSize, Theme.Ink, TextAlignment.Left, bold: true)
-            .Anchor(Anchors.TopLeft).At(330, -90).Size(560, 90);
+            .Anchor(Anchors.TopLeft).At(330, -90).Size(1000, 90).AsTyped();
         var id = panel.PlainText("Id", "ID: -", Theme.BodySize - 4, Theme.InkSoft, TextAlignment.Left).Anchor(Anchors.TopLeft).At(330, -190).Size(560, 70);
 
-        var tabs = panel.Child("Tabs").Anchor(Anchors.Top).At(0, -330).Size(880, 100).With<ToggleGroup>();
-        var pages = panel.Child("Pages").Fill(60, 50, 60, 450);
+        var tabs = panel.Child("Tabs").Anchor(Anchors.Top).At(0, -330).Size(1340, 100).With<ToggleGroup>();
+        // The learners' page clips its form, which slides in over it.
+        var pages = panel.Child("Pages").Fill(60, 30, 60, 450).With<RectMask>();
         (string Key, string Fallback, string Emoji, string NoteKey, string Note)[] tabData =
         [
             ("card_me", "Me", "star", "card_me_note", "Every game you play helps you grow!"),
             ("card_badges", "Badges", "trophy", "card_badges_note", "Play games to earn badges!"),
+            ("card_learners", "Learners", "", "", ""),
         ];
         card.tabs = tabData.Select((t, i) =>
         {
             var page = pages.Child(t.Fallback + " Page").Fill().Active(i == 0);
-            page.Picture("Picture", t.Emoji).Anchor(Anchors.Left).At(40, 0).Size(170, 170);
-            page.Text("Note", t.NoteKey, t.Note, Theme.BodySize, Theme.Ink, TextAlignment.Left).Fill(250, 0, 20, 0);
+            if (t.Emoji.Length == 0)
+            {
+                page.AddComponent<LearnerMenuSlot>();
+            }
+            else
+            {
+                page.Picture("Picture", t.Emoji).Anchor(Anchors.Left).At(40, 0).Size(170, 170);
+                page.Text("Note", t.NoteKey, t.Note, Theme.BodySize, Theme.Ink, TextAlignment.Left).Fill(250, 0, 20, 0);
+            }
 
             var item = tabs.Child(t.Fallback + " Tab").Anchor(Anchors.Left).At(i * 460, 0).Size(420, 100);
             var face = item.Card("Face", Theme.Muted, radius: 999f).Fill();

@@ -22,6 +22,10 @@ public sealed class PlayerPanel : Behaviour
 
     protected override void Awake() => One.Claim(this, keepAcrossScenes: true);
 
+    protected override void OnEnable() => SessionGate.LearnerSet += ShowLearner;
+
+    protected override void OnDisable() => SessionGate.LearnerSet -= ShowLearner;
+
     protected override void OnDestroy() => One.Release(this);
 
     public void Open() => Open(-1);
@@ -32,11 +36,7 @@ public sealed class PlayerPanel : Behaviour
         if (tabIndex >= 0) overrideTab = tabIndex;
         canvasGroup!.GameObject.SetActive(true);
 
-        var learner = SessionGate.CurrentLearner();
-        profileImage!.Sprite = learner?.AvatarSprite;
-        profileImage.Enabled = learner?.AvatarSprite is not null;
-        profileName!.Text = learner?.Name ?? "";
-        profileId!.Text = "ID: " + (learner is null ? "-" : learner.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ShowLearner(SessionGate.CurrentLearner());
 
         if (overrideTab is { } tab && tab >= 0 && tab < tabs.Length)
         {
@@ -53,6 +53,15 @@ public sealed class PlayerPanel : Behaviour
         panel!.AnchoredPosition = new Vector2(0f, -50f);
         panel.TweenAnchorPosY(0f, 0.3f).SetEase(Ease.OutQuad);
         canvasGroup.TweenFade(1f, 0.3f);
+    }
+
+    /// <summary>Shows the learner's picture, name and id at the card's top; a learner picked on the card shows at once.</summary>
+    public void ShowLearner(ILearnerView? learner)
+    {
+        profileImage!.Sprite = learner?.AvatarSprite;
+        profileImage.Enabled = learner?.AvatarSprite is not null;
+        profileName!.Text = learner?.Name ?? "";
+        profileId!.Text = "ID: " + (learner is null ? "-" : learner.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public void Close()

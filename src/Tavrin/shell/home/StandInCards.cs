@@ -28,4 +28,13 @@ public static class StandInCards
             .Anchor(Anchors.Top).At(0, -330).Size(900, 160);
         return tab;
     });
+
+    public static readonly Template LearnersComingSoon = new("Learners Coming Soon", () =>
+    {
+        var note = new GameObject("Learners Coming Soon", typeof(RectTransform)).Fill();
+        note.Picture("Children", "child").Anchor(Anchors.Left).At(40, 0).Size(170, 170);
+        note.Text("Note", "learners_soon_note", "Each child will get a picture and a name here.", Theme.BodySize, Theme.Ink, TextAlignment.Left)
+            .Fill(250, 0, 20, 0);
+        return note;
+    });
 }

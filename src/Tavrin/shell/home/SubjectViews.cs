@@ -107,6 +107,8 @@ public static class SubjectViews
         button.icon = icon.Get<Image>();
         button.label = label.Get<Label>();
         button.ApplyData();
+        // The session record is made before the tile's scene starts loading, so the game's tracker finds it.
+        tile.OnClick(SessionDataCreator.AddTo(tile, minigame).SetCurrentSession);
         tile.OnClick(button.sceneHelper!.LoadScene);
         return button.button;
     }

@@ -13,6 +13,15 @@ public static class StartupScenes
     public const string BrandSplash = "Ferrix Splash";
     public const string MainSplash = "Tavrin Splash";
 
+    /// <summary>
+    /// Where the accounts area registers the templates of its run-long managers (the learner registry, the session
+    /// reporter); the first scene builds each one registered, and they keep themselves across scene loads.
+    /// </summary>
+    public static readonly string[] RunLongManagerPaths = [LearnerRegistryPath, SessionReporterPath];
+
+    public const string LearnerRegistryPath = "Tavrin/LearnerRegistry";
+    public const string SessionReporterPath = "Tavrin/SessionReporter";
+
     /// <summary>Picks the edition's splash and creates the managers that live for the whole run.</summary>
     public static readonly SceneDefinition Start = new(First, () =>
     {
@@ -34,6 +43,7 @@ public static class StartupScenes
             c.TransitionCanvas = backendEdition ? TransitionTemplates.Kuvo : TransitionTemplates.Tavrin);
         MusicTable.BuildPlayer();
         new GameObject("Notification Sender").With<NotificationSender>().With<PushNotifications>();
+        foreach (var path in RunLongManagerPaths) Resources.Load<Template>(path)?.Instantiate();
     });
 
     /// <summary>The brand's mark for a moment, then the main splash.</summary>

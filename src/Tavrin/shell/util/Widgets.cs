@@ -113,6 +113,14 @@ public static class Widgets
         return field;
     }
 
+    /// <summary>Makes a card shrink, evenly, to stay whole with a small margin on narrow or short windows; it never grows.</summary>
+    public static GameObject FitsInsideScreen(this GameObject go) =>
+        go.With<ScalableFitter>(f =>
+        {
+            f.margin = 0.03f;
+            f.maxScale = 1f;
+        });
+
     /// <summary>Draws an outline of <paramref name="width"/> round the object's image.</summary>
     public static GameObject Outline(this GameObject go, Color color, float width) =>
         go.Set<Image>(i =>

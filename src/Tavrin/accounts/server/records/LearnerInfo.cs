@@ -3,8 +3,11 @@ using Engine.Rendering;
 
 namespace Tavrin.API;
 
-/// <summary>One learner profile of the account: the server's id, the child's name and an avatar id or image address.</summary>
-public sealed class LearnerInfo
+/// <summary>
+/// One learner profile of the account: the server's id, the child's name and an avatar id or image address. It is also
+/// the learner as the shell's home page shows it.
+/// </summary>
+public sealed class LearnerInfo : ILearnerView
 {
     public LearnerInfo() { }
 
