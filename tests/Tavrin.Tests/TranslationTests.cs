@@ -13,10 +13,12 @@ public class TranslationTests
     private static readonly string[] Languages = ["English", "Malaysian"];
 
     [Fact]
-    public void Each_area_holds_the_same_keys_in_English_and_in_Malay_none_of_them_blank()
+    public void Each_area_at_any_depth_holds_the_same_keys_in_English_and_in_Malay_none_of_them_blank()
     {
         var root = Path.Combine(TavrinApp.AssetsFolder, "translations");
-        var missing = Directory.GetDirectories(root).Prepend(root).Order(StringComparer.Ordinal).SelectMany(area =>
+        var areas = Directory.GetDirectories(root, "*", SearchOption.AllDirectories).Prepend(root)
+            .Where(folder => Languages.Any(language => File.Exists(Path.Combine(folder, language + ".json"))));
+        var missing = areas.Order(StringComparer.Ordinal).SelectMany(area =>
         {
             var tables = Languages.Select(language => Read(Path.Combine(area, language + ".json"))).ToArray();
             return tables.SelectMany(t => t.Keys).Distinct().Order(StringComparer.Ordinal)
@@ -68,6 +70,7 @@ public class TranslationTests
             .Where(field => field.FieldType == typeof(T))
             .Select(field => (T)field.GetValue(null)!);
 
+    /// <summary>A table's texts by key; a table that is not there has none, so all its keys count as missing.</summary>
     private static Dictionary<string, string?> Read(string file) =>
-        JsonSerializer.Deserialize<Dictionary<string, string?>>(File.ReadAllText(file))!;
+        File.Exists(file) ? JsonSerializer.Deserialize<Dictionary<string, string?>>(File.ReadAllText(file))! : [];
 }

@@ -1,3 +1,5 @@
+using Tavrin.English.SoundItRight;
+
 namespace Tavrin;
 
 /// <summary>
@@ -6,5 +8,8 @@ namespace Tavrin;
 /// </summary>
 public static class Minigames
 {
-    public static IReadOnlyList<MinigameDescriptor> All { get; } = [];
+    public static IReadOnlyList<MinigameDescriptor> All { get; } =
+    [
+        LetterSoundsScene.Descriptor,
+    ];
 }
