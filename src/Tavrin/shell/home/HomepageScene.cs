@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Animation;
+using Engine.Rendering;
 using Engine.UI;
 using Kuvo.Tavrin;
 using Tavrin.Homepage;
@@ -18,7 +19,16 @@ public static class HomepageScene
     /// <summary>Room the header takes at the top of the page.</summary>
     public const float HeaderRoom = 200f;
 
-    public static readonly SceneDefinition Definition = new(Name, Build);
+    public static readonly SceneDefinition Definition = new(Name, Build, OpeningPictures);
+
+    /// <summary>The pictures the page shows as it opens, signed in or not, besides the subjects' own.</summary>
+    private static readonly string[] OpeningPictureNames =
+        ["cloud", "sun", "glowing star", "key", "person", "star", "gear", "trophy", "seedling", "owl", "rocket", "abacus", "rabbit", "books"];
+
+    /// <summary>What the page and the sign-in panel show as the page opens: the splash has them decoded before it lets the page in.</summary>
+    private static IEnumerable<Sprite> OpeningPictures() =>
+        OpeningPictureNames.Concat(ActivityCatalog.Subjects.Select(s => s.Emoji)).Select(Emoji.Get)
+            .Concat(Resources.Load<Template>(LoginPanelSlot.TemplatePath)?.Pictures() ?? []);
 
     private static void Build()
     {
