@@ -1,3 +1,5 @@
+using System.Runtime;
+using Engine;
 using Tavrin;
 using Tavrin.Desktop;
 using Tavrin.LocalServer;
@@ -25,6 +27,13 @@ using var console = Engine.Log.AddSink(entry => Console.Error.WriteLine($"[{entr
 var settings = TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"));
 var dataFolder = options.DataFolder ?? TavrinApp.DefaultDataFolder();
 
+// The methods the last run compiled on its way to the home page are compiled again on spare cores from the start of
+// this one, ahead of their first call, so the splash and the first scenes do not stop for the compiler. The record
+// is written as the home page opens, so a run that is killed later still leaves it.
+Directory.CreateDirectory(dataFolder);
+ProfileOptimization.SetProfileRoot(dataFolder);
+ProfileOptimization.StartProfile("startup.jitprofile");
+
 // With no server named in the settings, the app runs the local stand-in of the maker's server, on loopback only,
 // with its accounts kept in the user's data folder.
 await using var localServer = string.IsNullOrEmpty(settings.ServerBaseAddress)
@@ -33,6 +42,7 @@ await using var localServer = string.IsNullOrEmpty(settings.ServerBaseAddress)
 var serverAddress = localServer?.BaseAddress.ToString().TrimEnd('/') ?? settings.ServerBaseAddress;
 
 var runtime = TavrinApp.Start(settings, dataFolder, options.Debug, serverAddress);
+SceneManager.SceneLoaded += WriteCompilerProfileAtHome;
 if (options.Scene is { } scene) runtime.LoadSceneNow(scene);
 if (options.Demo)
 {
@@ -41,3 +51,10 @@ if (options.Demo)
 }
 using var window = new WindowHost(runtime, options);
 return window.Run();
+
+static void WriteCompilerProfileAtHome(Scene scene)
+{
+    if (scene.Name != HomepageScene.Name) return;
+    SceneManager.SceneLoaded -= WriteCompilerProfileAtHome;
+    ProfileOptimization.StartProfile(null);
+}

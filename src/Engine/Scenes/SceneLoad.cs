@@ -51,6 +51,7 @@ public sealed class SceneLoad
             Progress = MathF.Min(_prepared, ReadyProgress * pictures);
             return false;
         }
+        Progress = ReadyProgress;
         return AllowSceneActivation;
     }
 

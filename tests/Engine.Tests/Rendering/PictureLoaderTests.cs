@@ -61,13 +61,18 @@ public sealed class PictureLoaderTests : IDisposable
         using var log = Log.Capture();
 
         var load = SceneManager.LoadSceneAsync("Next")!;
+        load.AllowSceneActivation = false;
         host.Step(10);
-        Assert.False(load.IsDone);
         Assert.True(load.Progress < 0.9f, $"progress {load.Progress}");
 
         if (decoded) worker.RunAll();
         else host.StepSeconds(SceneLoad.MaxPictureWaitSeconds);
         host.Step(2);
+        Assert.Equal(0.9f, load.Progress);
+        Assert.False(load.IsDone);
+
+        load.AllowSceneActivation = true;
+        host.Step();
         Assert.True(load.IsDone);
         Assert.Equal("Next", SceneManager.ActiveScene.Name);
         Assert.Equal(decoded, sprite.IsReady);

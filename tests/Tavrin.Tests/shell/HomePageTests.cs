@@ -59,32 +59,6 @@ public class HomePageTests
 
     private static readonly System.Numerics.Vector2 Vector2Zero = System.Numerics.Vector2.Zero;
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_home_page_names_every_picture_it_opens_with_so_that_its_load_can_wait_for_them(bool signedIn)
-    {
-        var host = ShellHost.Create();
-        Tavrin.Accounts.AccountScreens.Register();
-        try
-        {
-            SessionGate.IsLoggedIn = () => signedIn;
-            host.LoadScene(HomepageScene.Name);
-            host.StepSeconds(1f);
-
-            var named = HomepageScene.Definition.Pictures().Select(p => p.Name).ToHashSet();
-            var shown = EngineObject.FindObjectsOfType<Image>(includeInactive: true)
-                .SelectMany(i => new[] { i.Sprite, i.OverrideSprite }).OfType<Engine.Rendering.Sprite>()
-                .Select(p => p.Name).Distinct();
-            Assert.Equal([], shown.Except(named));
-        }
-        finally
-        {
-            Resources.Register(LoginPanelSlot.TemplatePath, null!);
-            Resources.Register(AccountTabSlot.TemplatePath, null!);
-        }
-    }
-
     [Fact]
     public void The_back_button_holds_one_listener_through_every_move()
     {

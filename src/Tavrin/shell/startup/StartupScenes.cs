@@ -51,7 +51,11 @@ public static class StartupScenes
     });
 
     /// <summary>The sub-brand fade, the loading bar, and the logo that moves to where the home page shows it.</summary>
-    public static readonly SceneDefinition Main = new(MainSplash, () =>
+    private static readonly string[] MainPictures = ["star", "owl", "glowing star"];
+
+    public static readonly SceneDefinition Main = new(MainSplash, BuildMain, () => MainPictures.Select(Engine.Rendering.Emoji.Get));
+
+    private static void BuildMain()
     {
         var canvas = UiBuilder.CreateCanvas("Splash Canvas");
         canvas.Child("Home Colour").Fill().With<Image>(i => i.Color = Theme.Sky);
@@ -95,7 +99,7 @@ public static class StartupScenes
             m.LogoGO = logo;
             m.ProgressBarGO = progress;
         });
-    });
+    }
 }
 
 /// <summary>The app's logo: the name in big friendly letters with a star. The home page shows it where the splash leaves it.</summary>
