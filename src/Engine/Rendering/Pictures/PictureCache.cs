@@ -8,10 +8,12 @@ namespace Engine.Rendering;
 /// </summary>
 internal static class PictureCache
 {
-    public const long DefaultBudget = 48L * 1024 * 1024;
+    public const long DefaultBudget = 16L * 1024 * 1024;
 
     private static readonly object Gate = new();
     private static readonly HashSet<ICachedPicture> Entries = new(ReferenceEqualityComparer.Instance);
+    private static readonly List<ICachedPicture> Candidates = [];
+    private static readonly Comparison<ICachedPicture> OldestFirst = (a, b) => a.LastUsed.CompareTo(b.LastUsed);
     private static long _budget = DefaultBudget;
 
     /// <summary>Counts the draws; what was used in the last two is kept.</summary>
@@ -58,22 +60,28 @@ internal static class PictureCache
         Trim();
     }
 
-    /// <summary>Releases the least recently used entries, oldest first, until the budget holds or only recent ones are left.</summary>
+    /// <summary>
+    /// Releases the least recently used entries, oldest first, until the budget holds or only recent ones are left.
+    /// It runs every draw while the pictures on screen alone exceed the budget, so it reuses one list.
+    /// </summary>
     private static void Trim()
     {
-        ICachedPicture[] candidates;
         lock (Gate)
         {
             if (Bytes <= _budget) return;
             long recent = Tick - 1;
-            candidates = [.. Entries.Where(e => e.LastUsed < recent).OrderBy(e => e.LastUsed)];
+            Candidates.Clear();
+            foreach (var entry in Entries)
+                if (entry.LastUsed < recent) Candidates.Add(entry);
+            Candidates.Sort(OldestFirst);
         }
-        foreach (var entry in candidates)
+        foreach (var entry in Candidates)
         {
-            if (Bytes <= _budget) return;
+            if (Bytes <= _budget) break;
             bool held;
             lock (Gate) held = Entries.Contains(entry);
             if (held) entry.Release();
         }
+        Candidates.Clear();
     }
 }
