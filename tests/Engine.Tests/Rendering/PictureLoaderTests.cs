@@ -21,9 +21,7 @@ public sealed class PictureLoaderTests : IDisposable
 
     public void Dispose()
     {
-        // Jobs a test left waiting are finished, so no picture stays marked as decoding.
-        if (PictureLoader.Worker is SteppedPictureWorker stepped) stepped.RunAll();
-        PictureLoader.AdoptFinished();
+        if (PictureLoader.Worker is SteppedPictureWorker stepped) stepped.Finish();
         PictureLoader.DecodeOnCallingThread();
         PictureLoader.BudgetBytes = _budget;
         _folder.Dispose();
@@ -32,7 +30,7 @@ public sealed class PictureLoaderTests : IDisposable
     [Fact]
     public void A_picture_asked_for_before_it_is_decoded_draws_nothing_and_appears_once_decoded()
     {
-        var worker = UseSteppedWorker();
+        var worker = SteppedPictureWorker.Use();
         var sprite = _library.Load(SvgFile("red", SKColors.Red));
         var (host, _) = Screen(sprite);
 
@@ -43,9 +41,10 @@ public sealed class PictureLoaderTests : IDisposable
         Assert.Equal(SKColors.Black, Centre(host));
 
         worker.RunAll();
+        Assert.Equal(0, PictureLoader.PendingCount);
+        Assert.False(sprite.IsReady);
         Assert.Equal(SKColors.Red, Centre(host));
         Assert.True(sprite.IsReady);
-        Assert.Equal(0, PictureLoader.PendingCount);
     }
 
     [Theory]
@@ -53,7 +52,7 @@ public sealed class PictureLoaderTests : IDisposable
     [InlineData(false)]
     public void An_asynchronous_load_waits_for_the_pictures_its_scene_names_but_not_for_ever(bool decoded)
     {
-        var worker = UseSteppedWorker();
+        var worker = SteppedPictureWorker.Use();
         var sprite = _library.Load(SvgFile("red", SKColors.Red));
         var next = new SceneDefinition("Next", () => new GameObject("Next Root"), () => [sprite]);
         var host = new HeadlessHost([new SceneDefinition("Here", () => { }), next]);
@@ -136,13 +135,6 @@ public sealed class PictureLoaderTests : IDisposable
             Thread.Sleep(5);
         }
         Assert.True(sprite.IsReady);
-    }
-
-    private static SteppedPictureWorker UseSteppedWorker()
-    {
-        var worker = new SteppedPictureWorker();
-        PictureLoader.Worker = worker;
-        return worker;
     }
 
     private string SvgFile(string name, SKColor color)

@@ -34,7 +34,7 @@ public static class PictureLoader
     /// <summary>Native memory held now by decoded picture files and rasters of vector pictures.</summary>
     public static long CachedBytes => PictureCache.Bytes;
 
-    /// <summary>Picture files asked for whose decoding has not finished.</summary>
+    /// <summary>Picture files asked for that the worker has not finished decoding.</summary>
     public static int PendingCount => Volatile.Read(ref _pending);
 
     /// <summary>The worker decoding jobs go to; tests put in one they step by hand.</summary>
@@ -51,17 +51,17 @@ public static class PictureLoader
     internal static void Decode(Func<Action> decode)
     {
         Interlocked.Increment(ref _pending);
-        _worker.Enqueue(() => Finished.Enqueue(decode()));
+        _worker.Enqueue(() =>
+        {
+            Finished.Enqueue(decode());
+            Interlocked.Decrement(ref _pending);
+        });
         AdoptFinished();
     }
 
     /// <summary>Hands what the worker finished to the pictures that asked; main thread only.</summary>
     internal static void AdoptFinished()
     {
-        while (Finished.TryDequeue(out var adopt))
-        {
-            Interlocked.Decrement(ref _pending);
-            adopt();
-        }
+        while (Finished.TryDequeue(out var adopt)) adopt();
     }
 }

@@ -58,7 +58,7 @@ public sealed class Sprite
     /// <summary>True when the pixels are in memory; false while a file is still decoding, or was released and not drawn since.</summary>
     public bool IsReady => _source.IsReady;
 
-    /// <summary>Asks for the pixels to be decoded in the background if they are not in memory, and counts them as used now.</summary>
+    /// <summary>Asks for the pixels to be decoded (in the background, in the window) if they are not in memory, and counts them as used now.</summary>
     public void Preload() => _source.Request();
 
     /// <summary>A variant sharing this sprite's pixels with another pivot, border, scale or name.</summary>
