@@ -29,9 +29,10 @@ var dataFolder = options.DataFolder ?? TavrinApp.DefaultDataFolder();
 
 // The methods the last run compiled on its way to the home page are compiled again on spare cores from the start of
 // this one, ahead of their first call, so the splash and the first scenes do not stop for the compiler. The record
-// is written as the home page opens, so a run that is killed later still leaves it.
-Directory.CreateDirectory(dataFolder);
-ProfileOptimization.SetProfileRoot(dataFolder);
+// is written as the home page opens, so a run that is killed later still leaves it; one made by another build of
+// the app is ignored and made again.
+var cacheFolder = Directory.CreateDirectory(TavrinApp.CacheFolder()).FullName;
+ProfileOptimization.SetProfileRoot(cacheFolder);
 ProfileOptimization.StartProfile("startup.jitprofile");
 
 // With no server named in the settings, the app runs the local stand-in of the maker's server, on loopback only,
