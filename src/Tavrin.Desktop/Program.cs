@@ -1,3 +1,5 @@
+using System.Runtime;
+using Engine;
 using Tavrin;
 using Tavrin.Desktop;
 using Tavrin.Desktop.Notifications;
@@ -28,6 +30,14 @@ using var console = Engine.Log.AddSink(entry => Console.Error.WriteLine($"[{entr
 var settings = TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"));
 var dataFolder = options.DataFolder ?? TavrinApp.DefaultDataFolder();
 
+// The methods the last run compiled on its way to the home page are compiled again on spare cores from the start of
+// this one, ahead of their first call, so the splash and the first scenes do not stop for the compiler. The record
+// is written as the home page opens, so a run that is killed later still leaves it; one made by another build of
+// the app is ignored and made again.
+var cacheFolder = Directory.CreateDirectory(TavrinApp.CacheFolder()).FullName;
+ProfileOptimization.SetProfileRoot(cacheFolder);
+ProfileOptimization.StartProfile("startup.jitprofile");
+
 // With no server named in the settings, the app runs the local stand-in of the maker's server, on loopback only,
 // with its accounts kept in the user's data folder.
 await using var localServer = string.IsNullOrEmpty(settings.ServerBaseAddress)
@@ -39,6 +49,7 @@ var runtime = TavrinApp.Start(settings, dataFolder, options.Debug, serverAddress
 using var notifications = new FreedesktopNotifications(DBusAddress.Session);
 PlatformServices.Current.Notifications = notifications;
 if (localServer?.DamagedDatabasePath is { } damaged) Tavrin.Accounts.AccountsSetup.LocalAccountsLost(damaged);
+SceneManager.SceneLoaded += WriteCompilerProfileAtHome;
 if (options.Scene is { } scene) runtime.LoadSceneNow(scene);
 if (options.Demo)
 {
@@ -47,3 +58,10 @@ if (options.Demo)
 }
 using var window = new WindowHost(runtime, options);
 return window.Run();
+
+static void WriteCompilerProfileAtHome(Scene scene)
+{
+    if (scene.Name != HomepageScene.Name) return;
+    SceneManager.SceneLoaded -= WriteCompilerProfileAtHome;
+    ProfileOptimization.StartProfile(null);
+}

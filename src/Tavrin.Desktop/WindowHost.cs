@@ -31,6 +31,7 @@ public sealed class WindowHost : IDisposable
         _vsync = QualitySettings.VSyncCount > 0;
         InputSystem.Current.Source = new RaylibInput();
         InputSystem.Current.Clipboard = new RaylibClipboard();
+        Engine.Rendering.PictureLoader.DecodeInBackground();
         _presenter = options.ForceRaster ? new RasterPresenter() : GlPresenter.TryCreate() ?? (IFramePresenter)new RasterPresenter();
         Log.Info($"Drawing with {_presenter.Kind}.");
     }

@@ -1,14 +1,19 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine;
 
 /// <summary>
 /// A named builder of an object tree. Instantiating builds a fresh copy named "&lt;name&gt;(Clone)"; its objects
-/// wake together, and only when the copy is active.
+/// wake together, and only when the copy is active. It may name the pictures it shows, so that a scene that builds
+/// it can have them decoded before it opens.
 /// </summary>
-public sealed class Template(string name, Func<GameObject> build)
+public sealed class Template(string name, Func<GameObject> build, Func<IEnumerable<Sprite>>? pictures = null)
 {
     public string Name { get; } = name;
+
+    /// <summary>The pictures the template names; none unless it names them.</summary>
+    public IEnumerable<Sprite> Pictures() => pictures?.Invoke() ?? [];
 
     public GameObject Instantiate(Transform? parent = null) => Build(parent, worldPositionStays: false, null, null);
 

@@ -71,6 +71,7 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Draws the current frame onto any canvas (the host's target, or a raster surface for a test).</summary>
     public void Draw(SKCanvas canvas, int width, int height)
     {
+        PictureCache.BeginDraw();
         var context = new DrawContext(canvas, width, height);
         canvas.ResetMatrix();
         var camera = Camera.Main;

@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine;
 
 /// <summary>A loaded scene: its name, build index and root objects.</summary>
@@ -31,10 +33,16 @@ public sealed class Scene
     public override string ToString() => $"{Name} (#{BuildIndex})";
 }
 
-/// <summary>A named builder of a scene's object tree: what the scene editor's data is elsewhere.</summary>
-public sealed class SceneDefinition(string name, Action build)
+/// <summary>
+/// A named builder of a scene's object tree: what the scene editor's data is elsewhere. It may name the pictures the
+/// scene shows as it opens, so that an asynchronous load has them decoded before it lets the scene in.
+/// </summary>
+public sealed class SceneDefinition(string name, Action build, Func<IEnumerable<Sprite>>? pictures = null)
 {
     public string Name { get; } = name;
 
     internal Action Build { get; } = build;
+
+    /// <summary>The pictures to have ready before the scene opens; none unless the definition names them.</summary>
+    public IEnumerable<Sprite> Pictures() => pictures?.Invoke() ?? [];
 }

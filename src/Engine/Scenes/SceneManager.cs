@@ -41,4 +41,15 @@ public static class SceneManager
 
     public static SceneLoad? LoadSceneAsync(int buildIndex) =>
         Registry.Request(SceneNameAtBuildIndex(buildIndex), isAsync: true, buildIndex);
+
+    /// <summary>
+    /// Asks for the pictures a scene of the build list names to be decoded now, so that they are ready when it is
+    /// loaded later (at once, or by a load that does not wait for them).
+    /// </summary>
+    public static void PreloadPictures(string sceneName)
+    {
+        int index = Registry.IndexOf(sceneName);
+        if (index < 0) return;
+        foreach (var picture in Registry.BuildList[index].Pictures()) picture.Preload();
+    }
 }

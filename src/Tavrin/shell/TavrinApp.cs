@@ -43,6 +43,15 @@ public static class TavrinApp
         return Path.Combine(root, "Tavrin");
     }
 
+    /// <summary>The folder for what the app can make again at any time (the compiler's start-up profile).</summary>
+    public static string CacheFolder()
+    {
+        var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(root))
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(root, "Tavrin");
+    }
+
     /// <summary>
     /// Loads the translation tables: assets/translations/&lt;Language&gt;.json and the same in every folder beneath it,
     /// at any depth (shell/, accounts/, kit/, games/english/spelling/…), merged per language.

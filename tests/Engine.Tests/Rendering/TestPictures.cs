@@ -31,22 +31,28 @@ public static class TestPictures
     public static readonly SKColor[] QuadrantColors = [SKColors.Red, SKColors.Lime, SKColors.Blue, SKColors.Yellow];
 
     /// <summary>A 2×2 sheet of <paramref name="cell"/>-pixel cells in <see cref="QuadrantColors"/>, as a decoded PNG or drawn in code.</summary>
-    public static Sprite Quadrants(bool vector, int cell = 40)
+    public static Sprite Quadrants(bool vector, int cell = 40) =>
+        vector
+            ? Sprite.FromVector(2 * cell, 2 * cell, canvas => DrawQuadrants(canvas, cell), "quadrants")
+            : Sprite.FromBytes(QuadrantsPng(cell), "quadrants");
+
+    /// <summary>The PNG bytes of <see cref="Quadrants"/>.</summary>
+    public static byte[] QuadrantsPng(int cell = 40)
     {
-        void Draw(SKCanvas canvas)
-        {
-            using var paint = new SKPaint();
-            for (int i = 0; i < 4; i++)
-            {
-                paint.Color = QuadrantColors[i];
-                canvas.DrawRect(i % 2 * cell, i / 2 * cell, cell, cell, paint);
-            }
-        }
-        if (vector) return Sprite.FromVector(2 * cell, 2 * cell, Draw, "quadrants");
         using var bitmap = new SKBitmap(2 * cell, 2 * cell);
-        using (var canvas = new SKCanvas(bitmap)) Draw(canvas);
+        using (var canvas = new SKCanvas(bitmap)) DrawQuadrants(canvas, cell);
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        return Sprite.FromBytes(data.ToArray(), "quadrants");
+        return data.ToArray();
+    }
+
+    private static void DrawQuadrants(SKCanvas canvas, int cell)
+    {
+        using var paint = new SKPaint();
+        for (int i = 0; i < 4; i++)
+        {
+            paint.Color = QuadrantColors[i];
+            canvas.DrawRect(i % 2 * cell, i / 2 * cell, cell, cell, paint);
+        }
     }
 
     /// <summary>PNG bytes of a bitmap whose left half is red and right half blue.</summary>

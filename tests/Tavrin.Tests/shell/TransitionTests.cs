@@ -18,15 +18,15 @@ public class TransitionTests
         }
     }
 
-    /// <summary>Scene "A" holds a scene helper and, with an overlay, the run-long transition caller; "B" and "C" are plain.</summary>
-    private static Run Start(Template? overlay, float fakeLoadingTimer = 0f)
+    /// <summary>Scene "A" holds a scene helper and, with an overlay, the run-long transition caller; "B" (unless given) and "C" are plain.</summary>
+    private static Run Start(Template? overlay, float fakeLoadingTimer = 0f, SceneDefinition? b = null)
     {
         var a = new SceneDefinition("A", () =>
         {
             if (overlay is not null) new GameObject("Caller").With<CallTransition>(c => c.TransitionCanvas = WithTimer(overlay, fakeLoadingTimer));
             new GameObject("Helper").AddComponent<SceneHelper>();
         });
-        var host = ShellHost.Create([a, Plain("B"), Plain("C")]);
+        var host = ShellHost.Create([a, b ?? Plain("B"), Plain("C")]);
         host.LoadScene("A");
         var loaded = new List<string>();
         SceneManager.SceneLoaded += scene => loaded.Add(scene.Name);
@@ -63,6 +63,35 @@ public class TransitionTests
 
         Assert.InRange(run.SecondsUntil(() => Overlay == null, "the overlay to go"), secondsToUncover - 0.1f, secondsToUncover + 0.1f);
         Assert.Equal(["B"], run.Loaded);
+    }
+
+    [Theory]
+    [InlineData(true, 1.5f, 2.5f)]
+    [InlineData(false, 2f, 3f)]
+    public void The_overlay_stays_shut_while_the_new_scene_s_pictures_decode_but_not_for_ever(bool decoded, float decodedAfter, float secondsToUncover)
+    {
+        var folder = Directory.CreateTempSubdirectory("tavrin-transition-");
+        var file = Path.Combine(folder.FullName, "red.svg");
+        File.WriteAllText(file, "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10'><rect width='10' height='10' fill='red'/></svg>");
+        var worker = SteppedPictureWorker.Use();
+        try
+        {
+            var library = new Engine.Rendering.SpriteLibrary();
+            var pictured = new SceneDefinition("B", () => UiBuilder.CreateCanvas("Canvas").Child("Red").With<Image>(i => i.Sprite = library.Load(file)));
+            var run = Start(TransitionTemplates.Tavrin, b: pictured);
+            run.Helper.LoadScene("B");
+            run.SecondsUntil(() => SceneManager.ActiveScene.Name == "B", "scene B");
+
+            run.Host.StepSeconds(decodedAfter);
+            Assert.NotNull(Overlay);
+            if (decoded) worker.RunAll();
+            Assert.InRange(decodedAfter + run.SecondsUntil(() => Overlay == null, "the overlay to go"), secondsToUncover - 0.1f, secondsToUncover + 0.1f);
+        }
+        finally
+        {
+            worker.Finish();
+            folder.Delete(recursive: true);
+        }
     }
 
     [Fact]

@@ -63,12 +63,20 @@ public static class Emoji
         lock (Gate) return Table.Groups.TryGetValue(group, out var names) ? names : [];
     }
 
-    /// <summary>The picture for a name, an emoji, or its code points; a labelled placeholder card when there is none.</summary>
+    /// <summary>
+    /// The picture for a name, an emoji, or its code points; a labelled placeholder card when there is none. The
+    /// sprite is kept for the name; its pixels are decoded off the main thread and count against
+    /// <see cref="PictureLoader.BudgetBytes"/>, so asking again starts decoding them again if they were released.
+    /// </summary>
     public static Sprite Get(string nameOrEmoji)
     {
         lock (Gate)
         {
-            if (Known.TryGetValue(nameOrEmoji, out var known)) return known;
+            if (Known.TryGetValue(nameOrEmoji, out var known))
+            {
+                known.Preload();
+                return known;
+            }
             var sprite = Resolve(nameOrEmoji);
             Known[nameOrEmoji] = sprite;
             return sprite;

@@ -6,7 +6,10 @@ using Svg.Skia;
 
 namespace Engine.Rendering;
 
-/// <summary>Turns encoded picture bytes into a picture source: SVG text into a vector picture, anything else through Skia's codecs.</summary>
+/// <summary>
+/// Turns encoded picture bytes into a picture source: SVG text into a vector picture, anything else through Skia's
+/// codecs. Safe on any thread: each call parses with its own objects and returns Skia objects nothing else holds yet.
+/// </summary>
 internal static class PictureDecoder
 {
     private static readonly SvgParameters SafeLoading = new(null, null, null, new SvgDocumentLoadOptions
@@ -75,7 +78,7 @@ internal static class PictureDecoder
     }
 
     /// <summary>True when the bytes start (after a byte-order mark and white space) with '&lt;', as SVG and XML do.</summary>
-    private static bool LooksLikeMarkup(byte[] data)
+    public static bool LooksLikeMarkup(ReadOnlySpan<byte> data)
     {
         int i = data.Length >= 3 && data[0] == 0xEF && data[1] == 0xBB && data[2] == 0xBF ? 3 : 0;
         while (i < data.Length && data[i] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n') i++;

@@ -2,22 +2,50 @@ using SkiaSharp;
 
 namespace Engine.Rendering;
 
-/// <summary>The pixels behind a sprite: a decoded bitmap, or a vector picture rasterised on demand.</summary>
-internal abstract class PictureSource
+/// <summary>
+/// The pixels behind a sprite: a decoded bitmap, a vector picture rasterised on demand, or a picture file whose
+/// content is decoded off the main thread and may be released and decoded again.
+/// </summary>
+internal abstract class PictureSource : IDisposable
 {
     protected static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
 
     public abstract float Width { get; }
     public abstract float Height { get; }
 
-    /// <summary>An image to draw at about <paramref name="pixelWidth"/>×<paramref name="pixelHeight"/> device pixels.</summary>
-    public abstract SKImage ImageFor(float pixelWidth, float pixelHeight);
+    public abstract bool IsVector { get; }
 
-    /// <summary>The image for that size with a shader that repeats it both ways; the shader is made once per image.</summary>
-    public abstract (SKImage Image, SKShader Shader) TiledFor(float pixelWidth, float pixelHeight);
+    /// <summary>False while the pixels are not in memory (a file still decoding, or released and not asked for since).</summary>
+    public virtual bool IsReady => true;
+
+    /// <summary>True when the picture turned out to be unreadable and draws the placeholder card instead.</summary>
+    public virtual bool IsPlaceholder => false;
+
+    /// <summary>The sizes this picture holds rasters of, most recently used first.</summary>
+    public virtual IReadOnlyList<SKSizeI> RasterSizes => [];
+
+    /// <summary>About how many bytes of native memory the decoded picture holds, rasters not counted.</summary>
+    public abstract long NativeBytes { get; }
+
+    /// <summary>
+    /// An image to draw at about <paramref name="pixelWidth"/>×<paramref name="pixelHeight"/> device pixels; null
+    /// while the picture is not ready, which also asks for it.
+    /// </summary>
+    public abstract SKImage? ImageFor(float pixelWidth, float pixelHeight);
+
+    /// <summary>The image for that size with a shader that repeats it both ways (made once per image); null while not ready.</summary>
+    public abstract (SKImage Image, SKShader Shader)? TiledFor(float pixelWidth, float pixelHeight);
 
     /// <summary>The part inside <paramref name="area"/> (this picture's units, y down from its top-left corner) as a picture of its own.</summary>
     public abstract PictureSource Slice(SKRect area);
+
+    /// <summary>Asks for the picture to be decoded if it is not in memory, and counts it as used now.</summary>
+    public virtual void Request() { }
+
+    /// <summary>Makes the picture ready on the calling thread if it is not: for drawing into a recording, which happens once.</summary>
+    public virtual void LoadNow() { }
+
+    public abstract void Dispose();
 }
 
 /// <summary>A bitmap decoded once into the platform's colour type; drawn at any size with linear filtering.</summary>
@@ -27,11 +55,19 @@ internal sealed class BitmapSource(SKImage image) : PictureSource
 
     public override float Width => image.Width;
     public override float Height => image.Height;
+    public override bool IsVector => false;
+    public override long NativeBytes => (long)image.Width * image.Height * image.Info.BytesPerPixel;
 
     public override SKImage ImageFor(float pixelWidth, float pixelHeight) => image;
 
-    public override (SKImage Image, SKShader Shader) TiledFor(float pixelWidth, float pixelHeight) =>
+    public override (SKImage Image, SKShader Shader)? TiledFor(float pixelWidth, float pixelHeight) =>
         (image, _tiled ??= image.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sampling));
+
+    public override void Dispose()
+    {
+        _tiled?.Dispose();
+        image.Dispose();
+    }
 
     /// <summary>
     /// A cell cut at whole pixels into an image of its own, so that filtering at its edges never picks up the
@@ -58,7 +94,8 @@ internal sealed class BitmapSource(SKImage image) : PictureSource
 /// <summary>
 /// A vector picture, rasterised the first time it is drawn at a size and kept per size bucket (each side rounded
 /// up to a multiple of <see cref="Bucket"/> pixels), so small changes in drawn size reuse the raster. The few
-/// most recently used sizes are kept.
+/// most recently used sizes are kept, and each raster counts against the picture cache's budget, which may release
+/// it while it is not drawn; it is rasterised again when it is.
 /// </summary>
 internal sealed class VectorSource : PictureSource
 {
@@ -69,11 +106,15 @@ internal sealed class VectorSource : PictureSource
     private readonly SKPicture _picture;
     private readonly List<Raster> _rasters = [];
 
-    private sealed class Raster(SKSizeI size, SKImage image)
+    private sealed class Raster(VectorSource owner, SKSizeI size, SKImage image) : ICachedPicture
     {
         public SKSizeI Size { get; } = size;
         public SKImage Image { get; } = image;
         public SKShader? Tiled { get; set; }
+        public long Bytes { get; } = (long)size.Width * size.Height * image.Info.BytesPerPixel;
+        public long LastUsed { get; set; }
+
+        public void Release() => owner.Drop(this);
     }
 
     public VectorSource(SKPicture picture)
@@ -86,8 +127,10 @@ internal sealed class VectorSource : PictureSource
 
     public override float Width { get; }
     public override float Height { get; }
+    public override bool IsVector => true;
+    public override long NativeBytes => _picture.ApproximateBytesUsed;
 
-    public IReadOnlyList<SKSizeI> RasterSizes => [.. _rasters.Select(r => r.Size)];
+    public override IReadOnlyList<SKSizeI> RasterSizes => [.. _rasters.Select(r => r.Size)];
 
     /// <summary>Records a picture drawn in code on a canvas of the given size (y down).</summary>
     public static VectorSource Record(float width, float height, Action<SKCanvas> draw)
@@ -99,7 +142,7 @@ internal sealed class VectorSource : PictureSource
 
     public override SKImage ImageFor(float pixelWidth, float pixelHeight) => RasterFor(pixelWidth, pixelHeight).Image;
 
-    public override (SKImage Image, SKShader Shader) TiledFor(float pixelWidth, float pixelHeight)
+    public override (SKImage Image, SKShader Shader)? TiledFor(float pixelWidth, float pixelHeight)
     {
         var raster = RasterFor(pixelWidth, pixelHeight);
         raster.Tiled ??= raster.Image.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sampling);
@@ -114,6 +157,12 @@ internal sealed class VectorSource : PictureSource
         canvas.DrawPicture(_picture);
     });
 
+    public override void Dispose()
+    {
+        while (_rasters.Count > 0) Drop(_rasters[^1]);
+        _picture.Dispose();
+    }
+
     private Raster RasterFor(float pixelWidth, float pixelHeight)
     {
         var size = new SKSizeI(BucketOf(pixelWidth), BucketOf(pixelHeight));
@@ -126,18 +175,22 @@ internal sealed class VectorSource : PictureSource
                 _rasters.RemoveAt(i);
                 _rasters.Insert(0, hit);
             }
+            PictureCache.Touch(hit);
             return hit;
         }
-        var raster = new Raster(size, Rasterise(size));
+        var raster = new Raster(this, size, Rasterise(size));
         _rasters.Insert(0, raster);
-        if (_rasters.Count > MaxCachedSizes)
-        {
-            var evicted = _rasters[^1];
-            _rasters.RemoveAt(_rasters.Count - 1);
-            evicted.Tiled?.Dispose();
-            evicted.Image.Dispose();
-        }
+        if (_rasters.Count > MaxCachedSizes) Drop(_rasters[^1]);
+        PictureCache.Add(raster);
         return raster;
+    }
+
+    private void Drop(Raster raster)
+    {
+        if (!_rasters.Remove(raster)) return;
+        PictureCache.Remove(raster);
+        raster.Tiled?.Dispose();
+        raster.Image.Dispose();
     }
 
     private SKImage Rasterise(SKSizeI size)

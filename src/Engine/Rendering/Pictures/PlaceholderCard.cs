@@ -16,7 +16,10 @@ internal static class PlaceholderCard
     private static readonly SKColor Face = new(0xF1, 0xEC, 0xE4);
     private static readonly SKColor Ink = new(0x7A, 0x6F, 0x66);
 
-    public static void Draw(SKCanvas canvas, string label)
+    /// <summary>The card for <paramref name="label"/> as a vector picture.</summary>
+    public static VectorSource Record(string label) => VectorSource.Record(Size, Size, canvas => Draw(canvas, label));
+
+    private static void Draw(SKCanvas canvas, string label)
     {
         var card = new SKRect(Margin, Margin, Size - Margin, Size - Margin);
         using var fill = new SKPaint { Color = Face, IsAntialias = true };

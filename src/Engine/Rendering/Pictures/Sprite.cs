@@ -14,7 +14,9 @@ public readonly record struct SpriteBorder(float Left, float Bottom, float Right
 /// <summary>
 /// A picture with a size in pixels, a pivot (fraction of the size, y up), an optional border for slicing and
 /// a pixels-per-unit scale for world renderers. Bitmaps are decoded once; vector pictures (SVG or drawn in code)
-/// are rasterised at the size they are drawn, once per size bucket. Sprites are immutable and can be shared:
+/// are rasterised at the size they are drawn, once per size bucket. A sprite loaded from a file knows its size at
+/// once and its pixels once <see cref="PictureLoader"/> has decoded them: until then it draws nothing. Its pixels
+/// may be released while it is not drawn and come back when it is. Sprites are immutable and can be shared:
 /// <see cref="With"/> makes a variant that shares the same pixels, <see cref="Slice"/> and <see cref="SliceGrid"/>
 /// cut cells out of a sprite sheet.
 /// </summary>
@@ -23,12 +25,13 @@ public sealed class Sprite
     public const float DefaultPixelsPerUnit = 100f;
 
     private readonly PictureSource _source;
+    private readonly bool _placeholder;
 
     private Sprite(string name, PictureSource source, bool isPlaceholder)
     {
         Name = name;
         _source = source;
-        IsPlaceholder = isPlaceholder;
+        _placeholder = isPlaceholder;
     }
 
     public string Name { get; private init; }
@@ -47,14 +50,20 @@ public sealed class Sprite
     public float PixelsPerUnit { get; private init; } = DefaultPixelsPerUnit;
 
     /// <summary>True for the labelled card drawn in place of a missing or unreadable picture.</summary>
-    public bool IsPlaceholder { get; }
+    public bool IsPlaceholder => _placeholder || _source.IsPlaceholder;
 
     /// <summary>True when the picture is vector-drawn (SVG or code) and rasterised per drawn size.</summary>
-    public bool IsVector => _source is VectorSource;
+    public bool IsVector => _source.IsVector;
+
+    /// <summary>True when the pixels are in memory; false while a file is still decoding, or was released and not drawn since.</summary>
+    public bool IsReady => _source.IsReady;
+
+    /// <summary>Asks for the pixels to be decoded (in the background, in the window) if they are not in memory, and counts them as used now.</summary>
+    public void Preload() => _source.Request();
 
     /// <summary>A variant sharing this sprite's pixels with another pivot, border, scale or name.</summary>
     public Sprite With(Vector2? pivot = null, SpriteBorder? border = null, float? pixelsPerUnit = null, string? name = null) =>
-        new(name ?? Name, _source, IsPlaceholder)
+        new(name ?? Name, _source, _placeholder)
         {
             Pivot = pivot ?? Pivot,
             Border = border ?? Border,
@@ -74,7 +83,7 @@ public sealed class Sprite
                       area.XMax <= Width + Slack && area.YMax <= Height + Slack;
         if (!inside) throw new ArgumentOutOfRangeException(nameof(area), $"{area} is not a part of the {Width}×{Height} sprite '{Name}'.");
         var yDown = new SKRect(Math.Max(area.XMin, 0f), Math.Max(Height - area.YMax, 0f), Math.Min(area.XMax, Width), Math.Min(Height - area.YMin, Height));
-        return new Sprite(name ?? Name, _source.Slice(yDown), IsPlaceholder) { PixelsPerUnit = PixelsPerUnit };
+        return new Sprite(name ?? Name, _source.Slice(yDown), _placeholder) { PixelsPerUnit = PixelsPerUnit };
     }
 
     /// <summary>
@@ -115,6 +124,13 @@ public sealed class Sprite
     /// <summary>A picture file, loaded once per path through <see cref="SpriteLibrary.Shared"/>.</summary>
     public static Sprite FromFile(string path) => SpriteLibrary.Shared.Load(path);
 
+    /// <summary>A sprite of a picture file, asked for at once so that it is decoding before it is first drawn.</summary>
+    internal static Sprite Of(PictureFile file, string name)
+    {
+        file.Request();
+        return new Sprite(name, file, isPlaceholder: false);
+    }
+
     /// <summary>A picture from SVG text; null when the text is not a drawable SVG.</summary>
     public static Sprite? FromSvg(string svgText, string name = "vector") =>
         PictureDecoder.DecodeSvg(svgText) is { } source ? new Sprite(name, source, isPlaceholder: false) : null;
@@ -132,13 +148,13 @@ public sealed class Sprite
 
     /// <summary>The labelled card drawn in place of a picture that is missing: a rounded card, a "?" and the name.</summary>
     public static Sprite Placeholder(string label) =>
-        new(label, VectorSource.Record(PlaceholderCard.Size, PlaceholderCard.Size, c => PlaceholderCard.Draw(c, label)), isPlaceholder: true);
+        new(label, PlaceholderCard.Record(label), isPlaceholder: true);
 
     /// <summary>Draws the whole picture stretched over <paramref name="dest"/> (canvas units) with <paramref name="paint"/>.</summary>
     public void Draw(SKCanvas canvas, SKRect dest, SKPaint? paint = null)
     {
         var scale = PixelScale(canvas.TotalMatrix);
-        var image = _source.ImageFor(dest.Width * scale.X, dest.Height * scale.Y);
+        if (_source.ImageFor(dest.Width * scale.X, dest.Height * scale.Y) is not { } image) return;
         canvas.DrawImage(image, dest, Sampling, paint);
     }
 
@@ -154,7 +170,7 @@ public sealed class Sprite
             return;
         }
         var scale = PixelScale(canvas.TotalMatrix);
-        var image = _source.ImageFor(Width * scale.X, Height * scale.Y);
+        if (_source.ImageFor(Width * scale.X, Height * scale.Y) is not { } image) return;
         float toImageX = image.Width / Width, toImageY = image.Height / Height;
 
         float fitX = Fit(Border.Left + Border.Right, dest.Width);
@@ -188,7 +204,8 @@ public sealed class Sprite
         // Whole repeats make no difference, and dropping them keeps a long-scrolled offset precise.
         float u = uv.X - MathF.Floor(uv.X), v = uv.Y - MathF.Floor(uv.Y);
         var scale = PixelScale(canvas.TotalMatrix);
-        var (image, shader) = _source.TiledFor(MathF.Abs(tileWidth) * scale.X, MathF.Abs(tileHeight) * scale.Y);
+        if (_source.TiledFor(MathF.Abs(tileWidth) * scale.X, MathF.Abs(tileHeight) * scale.Y) is not { } tiled) return;
+        var (image, shader) = tiled;
         // Image pixel (0, 0), the picture's top-left, lands where the picture's (u, v) = (0, 1) falls.
         var placement = SKMatrix.CreateScaleTranslation(tileWidth / image.Width, tileHeight / image.Height,
             dest.Left - u * tileWidth, dest.Bottom - (1f - v) * tileHeight);
@@ -202,11 +219,28 @@ public sealed class Sprite
         canvas.Restore();
     }
 
-    /// <summary>The raster this sprite draws with for a size in device pixels (one per bucket for vector pictures).</summary>
-    internal SKImage ImageFor(float pixelWidth, float pixelHeight) => _source.ImageFor(pixelWidth, pixelHeight);
+    /// <summary>
+    /// Draws like <see cref="Draw"/>, decoding a file that is not in memory first, on this thread: for drawing into a
+    /// recording, which keeps what it was given and is not drawn again.
+    /// </summary>
+    internal void DrawNow(SKCanvas canvas, SKRect dest, SKPaint? paint = null)
+    {
+        _source.LoadNow();
+        Draw(canvas, dest, paint);
+    }
+
+    /// <summary>
+    /// The raster this sprite draws with for a size in device pixels (one per bucket for vector pictures), decoding
+    /// the file on this thread when it is not in memory. It stays valid until the picture cache releases it.
+    /// </summary>
+    internal SKImage ImageFor(float pixelWidth, float pixelHeight)
+    {
+        _source.LoadNow();
+        return _source.ImageFor(pixelWidth, pixelHeight)!;
+    }
 
     /// <summary>The sizes a vector sprite holds rasters of, most recently used first.</summary>
-    internal IReadOnlyList<SKSizeI> RasterSizes => _source is VectorSource vector ? vector.RasterSizes : [];
+    internal IReadOnlyList<SKSizeI> RasterSizes => _source.RasterSizes;
 
     public override string ToString() => $"Sprite '{Name}' {Width}×{Height}";
 

@@ -1,8 +1,10 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// Loads picture files once per path and hands out the same sprite after that. A file that is missing or does
-/// not decode gives a placeholder card, with one log line for that path.
+/// Loads picture files once per path and hands out the same sprite after that. Loading reads only the file's
+/// header, for its size; the pixels are decoded by <see cref="PictureLoader"/>. A file that is missing gives a
+/// placeholder card at once, one that does not decode turns into one once it has been tried, with one log line for
+/// that path either way.
 /// </summary>
 public sealed class SpriteLibrary
 {
@@ -17,19 +19,24 @@ public sealed class SpriteLibrary
         get { lock (_gate) return _sprites.Count; }
     }
 
+    /// <summary>The sprite of a file; asking again for one whose pixels were released starts decoding them again.</summary>
     public Sprite Load(string path)
     {
         var key = Path.GetFullPath(path);
         lock (_gate)
         {
-            if (_sprites.TryGetValue(key, out var known)) return known;
-            var sprite = Read(key);
+            if (_sprites.TryGetValue(key, out var known))
+            {
+                known.Preload();
+                return known;
+            }
+            var sprite = Open(key);
             _sprites[key] = sprite;
             return sprite;
         }
     }
 
-    private static Sprite Read(string path)
+    private static Sprite Open(string path)
     {
         var name = Path.GetFileNameWithoutExtension(path);
         if (!File.Exists(path))
@@ -37,18 +44,14 @@ public sealed class SpriteLibrary
             Log.Warning($"Pictures: file not found: {path}; drawing a placeholder card.");
             return Sprite.Placeholder(name);
         }
-        byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            return Sprite.Of(PictureFile.Open(path, name), name);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Pictures: file {path} could not be read ({exception.Message}); drawing a placeholder card.");
             return Sprite.Placeholder(name);
         }
-        if (Sprite.TryDecode(data, name) is { } sprite) return sprite;
-        Log.Warning($"Pictures: file {path} could not be decoded; drawing a placeholder card.");
-        return Sprite.Placeholder(name);
     }
 }

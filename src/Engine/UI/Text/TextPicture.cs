@@ -37,7 +37,7 @@ public static class TextPicture
             using var paint = new SKPaint { IsAntialias = true, Color = DrawContext.Convert(color) };
             foreach (var span in drawing.Spans) canvas.DrawText(span.Blob, 0f, 0f, paint);
             using var pictures = new SKPaint { IsAntialias = true };
-            foreach (var picture in drawing.Pictures) picture.Sprite.Draw(canvas, picture.Rect, pictures);
+            foreach (var picture in drawing.Pictures) picture.Sprite.DrawNow(canvas, picture.Rect, pictures);
         }, text);
     }
 }

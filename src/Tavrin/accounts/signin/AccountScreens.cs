@@ -15,7 +15,10 @@ public static class AccountScreens
     public const string LoginPanelPath = "Tavrin/LoginPanel";
     public const string AccountTabPath = "Tavrin/AccountTab";
 
-    public static readonly Template LoginPanel = new("Login Panel", BuildLoginPanel);
+    /// <summary>The pictures of the sign-in panel, its registration panel and its error popup.</summary>
+    private static readonly string[] LoginPictures = ["👋", "👁", "🙈", "✖", "👨‍👩‍👧", "🎉", "🤔"];
+
+    public static readonly Template LoginPanel = new("Login Panel", BuildLoginPanel, () => LoginPictures.Select(Emoji.Get));
 
     public static readonly Template AccountTab = new("Account Tab", BuildAccountTab);
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
+using Engine.Rendering;
 using Engine.UI;
 using Kuvo.Tavrin;
 using Tavrin.Homepage;
@@ -23,7 +25,17 @@ public static class HomepageScene
     public const string GreetingLine = "home_pick_subject";
     public const string GreetingNextLine = "home_tap_card";
 
-    public static readonly SceneDefinition Definition = new(Name, Build);
+    public static readonly SceneDefinition Definition = new(Name, Build, OpeningPictures);
+
+    /// <summary>The pictures the page shows as it opens, signed in or not, besides the subjects' and the tiles' own.</summary>
+    private static readonly string[] OpeningPictureNames =
+        ["cloud", "sun", "glowing star", "key", "person", "star", "gear", "trophy", "seedling", "owl", "rocket", "abacus", "rabbit", "books"];
+
+    /// <summary>What the page and the sign-in panel show as the page opens: the splash has them decoded before it lets the page in.</summary>
+    private static IEnumerable<Sprite> OpeningPictures() =>
+        OpeningPictureNames.Concat(ActivityCatalog.Subjects.Select(s => s.Emoji)).Concat(MinigameCatalogue.Current.Descriptors.Select(m => m.Picture))
+            .Select(Emoji.Get)
+            .Concat(Resources.Load<Template>(LoginPanelSlot.TemplatePath)?.Pictures() ?? []);
 
     private static void Build()
     {

@@ -1,14 +1,18 @@
 using System.Collections;
 using Engine;
 
-/// <summary>A short brand splash: shows its brand group for a while, then opens the next scene.</summary>
+/// <summary>A short brand splash: shows its brand group for a while, with the next scene's pictures decoding meanwhile, then opens the next scene.</summary>
 public sealed class FerrixSplashController : Behaviour
 {
     public GameObject? logoGroup;
     public float DelayTime;
     public string sceneName = "";
 
-    protected override void Start() => StartRoutine(Brand());
+    protected override void Start()
+    {
+        SceneManager.PreloadPictures(sceneName);
+        StartRoutine(Brand());
+    }
 
     private IEnumerator Brand()
     {

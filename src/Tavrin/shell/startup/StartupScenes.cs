@@ -64,7 +64,11 @@ public static class StartupScenes
     });
 
     /// <summary>The sub-brand fade, the loading bar, and the logo that moves to where the home page shows it.</summary>
-    public static readonly SceneDefinition Main = new(MainSplash, () =>
+    private static readonly string[] MainPictures = ["star", "owl", "glowing star"];
+
+    public static readonly SceneDefinition Main = new(MainSplash, BuildMain, () => MainPictures.Select(Engine.Rendering.Emoji.Get));
+
+    private static void BuildMain()
     {
         var canvas = UiBuilder.CreateCanvas("Splash Canvas");
         canvas.Child("Home Colour").Fill().With<Image>(i => i.Color = Theme.Sky);
@@ -108,5 +112,5 @@ public static class StartupScenes
             m.LogoGO = logo;
             m.ProgressBarGO = progress;
         });
-    });
+    }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.Rendering;
 
 namespace Tavrin.GameTransition;
 
@@ -21,9 +22,18 @@ public abstract class TransitionManager : Behaviour
     /// <summary>Starts the load of <see cref="CallTransition.SceneName"/>; the engine switches scenes as soon as it is ready.</summary>
     protected static void StartLoad() => CallTransition.asyncLoad = SceneManager.LoadSceneAsync(CallTransition.SceneName);
 
-    /// <summary>Waits, frame by frame, until the load is done. A load the engine refused counts as done, so the overlay never stays shut.</summary>
+    /// <summary>Seconds the overlay stays shut at most for pictures the new scene is still decoding.</summary>
+    public const float MaxPictureWaitSeconds = 2f;
+
+    /// <summary>
+    /// Waits, frame by frame, until the load is done and the pictures the new scene asked for are decoded, so that
+    /// they are in place when the overlay opens. A load the engine refused counts as done, and pictures are waited for
+    /// no longer than <see cref="MaxPictureWaitSeconds"/>, so the overlay never stays shut.
+    /// </summary>
     protected static IEnumerator WaitForLoad()
     {
         while (CallTransition.asyncLoad is { IsDone: false }) yield return null;
+        for (float waited = 0f; PictureLoader.PendingCount > 0 && waited < MaxPictureWaitSeconds; waited += Time.UnscaledDeltaTime)
+            yield return null;
     }
 }
