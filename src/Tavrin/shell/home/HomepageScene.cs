@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Kuvo.Tavrin;
 using Tavrin.Homepage;
+using Tavrin.Utilities;
 
 namespace Tavrin;
 
@@ -68,6 +69,11 @@ public static class HomepageScene
         SubjectViews.BuildPicker(picker, header, welcome, group, homeText);
         BuildWelcome(welcome, header, picker, logo);
         welcome.GameObject.Transform.Find("Play Button")!.GameObject.OnClick(() => greeting.Show(0));
+        // Back on the welcome panel the greeting is over: it must not stay over the play button.
+        welcome.GameObject.With<SetActiveEvent>().Get<SetActiveEvent>().onSetActive.AddListener(shown =>
+        {
+            if (shown && greeting.popup!.panel!.AnchoredPosition.Y != DialogPopup.HiddenY) greeting.popup.Hide(false);
+        });
         corner.Transform.Find("Menu")!.GameObject.OnClick(() => menu.Open(MenuPanel.SubPanel.account));
         for (int i = 0; i < levelTabs.selectors.Length; i++)
         {

@@ -34,4 +34,20 @@ public class HomeGreetingTests
         host.StepSeconds(0.6f);
         Assert.Equal(DialogPopup.HiddenY, popup.panel.AnchoredPosition.Y);
     }
+
+    [Fact]
+    public void Going_back_to_the_welcome_panel_puts_the_greeting_away()
+    {
+        var host = ShellHost.SignedInHome();
+        var popup = Find<DialogPopup>();
+        host.Tap(Find("Play Button"));
+        host.StepUntil(() => popup.Script is not null && !popup.IsAnimating, "the greeting shown", 5f);
+        host.StepUntilIdle();
+
+        host.Tap(Find<HomeHeader>().backButton!.GameObject);
+        host.StepUntil(() => Find<WelcomePanel>().GameObject.ActiveSelf, "the welcome panel", 5f);
+        host.StepUntilIdle();
+        Assert.Equal(DialogPopup.HiddenY, popup.panel!.AnchoredPosition.Y);
+        Assert.False(popup.audioSource!.IsPlaying);
+    }
 }
