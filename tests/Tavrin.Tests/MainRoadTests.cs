@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net.Http.Json;
+using System.Text.Json;
 using Engine;
 using Engine.Testing;
 using Engine.UI;
@@ -16,7 +17,8 @@ namespace Tavrin.Tests;
 
 /// <summary>
 /// The road of one played minigame, through the real splash, home page, sign-in against the stand-in server over
-/// loopback, the letter-sound game's tile and every one of its questions, its end panel, and home again.
+/// loopback, the learner the registry picks, the letter-sound game's tile and every one of its questions, its end panel, home
+/// again, and the session the server then holds for that learner.
 /// </summary>
 public class MainRoadTests
 {
@@ -24,18 +26,20 @@ public class MainRoadTests
     private const string Password = "bintang-7";
 
     [Fact]
-    public async Task A_parent_signs_in_and_a_child_plays_the_letter_sounds_from_the_english_tile_to_the_end_panel_and_back_home()
+    public async Task A_parent_signs_in_and_a_child_plays_the_letter_sounds_from_the_english_tile_to_the_end_panel_and_home_and_the_session_is_reported()
     {
         var data = Directory.CreateTempSubdirectory("tavrin-main-road-").FullName;
         try
         {
             await using var server = await Tavrin.LocalServer.LocalServer.StartAsync(new LocalServerOptions { DatabasePath = Path.Combine(data, "server.db") });
             var address = server.BaseAddress.ToString().TrimEnd('/');
-            using (var client = new HttpClient())
-            {
-                var registered = await client.PostAsJsonAsync(address + "/register", new { name = "Aishah", email = Email, phone = "0123456789", password = Password });
-                Assert.True(registered.IsSuccessStatusCode);
-            }
+            using var parent = new HttpClient();
+            var registered = await parent.PostAsJsonAsync(address + "/register", new { name = "Aishah", email = Email, phone = "0123456789", password = Password });
+            Assert.True(registered.IsSuccessStatusCode);
+            var signedIn = await (await parent.PostAsJsonAsync(address + "/login", new { email = Email, password = Password })).Content.ReadFromJsonAsync<JsonElement>();
+            parent.DefaultRequestHeaders.Authorization = new("Bearer", Property(signedIn, "token").GetString());
+            var added = await parent.PostAsJsonAsync(address + "/learner/add", new { name = "Nur", avatar = "2" });
+            Assert.True(added.IsSuccessStatusCode);
 
             var host = ShellHost.Create();
             AccountsSetup.Install(TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"), new Dictionary<string, string>()), data, address);
@@ -50,6 +54,8 @@ public class MainRoadTests
             host.Tap(login.GameObject.Transform.Find("Card/Sign In")!.GameObject);
             await StepUntil(host, () => Find<WelcomePanel>().GameObject.ActiveInHierarchy);
             Assert.True(Authentication.IsLoggedIn);
+            await StepUntil(host, () => SessionGate.CurrentLearner() is { Name: "Nur" });
+            int learnerId = SessionGate.CurrentLearner()!.Id;
 
             host.Tap(Find("Play Button"));
             host.StepSeconds(2.5f);
@@ -91,12 +97,25 @@ public class MainRoadTests
             Assert.Equal((0, 0), (HomepageManager.subjectIndex, HomepageManager.levelIndex));
             Assert.False(Find<LoginPanelSlot>().GameObject.ActiveSelf);
             host.Save("main-road-4-home-again");
+
+            // The session goes out on the scene load after the game: one report, under the learner, with the game's ids.
+            await StepUntil(host, () => MinigameSessionTracker.pendingSessions.Count == 0 && !MinigameSessionTracker.isSubmittingSessions);
+            var progress = await (await parent.PostAsJsonAsync(address + "/minigame/all",
+                new { learner_id = learnerId.ToString(), subject_id = LetterSoundsScene.Descriptor.SubjectId.ToString() })).Content.ReadFromJsonAsync<JsonElement>();
+            var played = Assert.Single(Property(Property(progress, "minigame"), "level_1").EnumerateArray());
+            Assert.Equal(LetterSoundsScene.Descriptor.MinigameId, Property(played, "id").GetInt32());
+            Assert.Equal(1, Property(played, "counter").GetInt32());
+            var duration = int.Parse(Assert.Single(Property(played, "duration").EnumerateArray()).GetString()!);
+            Assert.InRange(duration, 10, 600);
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
     }
+
+    private static JsonElement Property(JsonElement element, string name) =>
+        element.EnumerateObject().First(p => p.Name.Equals(name, StringComparison.OrdinalIgnoreCase)).Value;
 
     /// <summary>Steps frames, giving the loopback server real time to answer, until the condition holds.</summary>
     private static async Task StepUntil(HeadlessHost host, Func<bool> done)
