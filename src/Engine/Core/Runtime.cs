@@ -30,6 +30,7 @@ public sealed class Runtime
         Engine.Localization.Localization.IsAlive = o => o is not EngineObject engineObject || EngineObject.IsAlive(engineObject);
         _current?.Scenes.AbandonAll();
         _current = this;
+        Log.Enabled = true;
     }
 
     /// <summary>

@@ -14,7 +14,7 @@ public static class Log
     private static readonly List<string> Secrets = [];
     private static readonly List<Action<LogEntry>> Sinks = [];
 
-    /// <summary>Info lines are written only while enabled; warnings and errors always are.</summary>
+    /// <summary>Info lines are written only while enabled (every new runtime starts enabled); warnings and errors always are.</summary>
     public static bool Enabled { get; set; } = true;
 
     public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
