@@ -1,7 +1,7 @@
 using Tavrin;
 using Tavrin.Desktop;
-using Tavrin.LocalServer;
 
+var timeline = new StartupTimeline();
 var options = DesktopOptions.Parse(args);
 if (options.Error is { } error)
 {
@@ -22,22 +22,22 @@ if (options.Scene is { } asked && !GameScenes.BuildList.Any(s => s.Name == asked
 }
 
 using var console = Engine.Log.AddSink(entry => Console.Error.WriteLine($"[{entry.Level}] {entry.Message}"));
-var settings = TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"));
-var dataFolder = options.DataFolder ?? TavrinApp.DefaultDataFolder();
 
-// With no server named in the settings, the app runs the local stand-in of the maker's server, on loopback only,
-// with its accounts kept in the user's data folder.
-await using var localServer = string.IsNullOrEmpty(settings.ServerBaseAddress)
-    ? await LocalServer.StartAsync(new LocalServerOptions { DatabasePath = Path.Combine(dataFolder, "local-server.db") })
-    : null;
-var serverAddress = localServer?.BaseAddress.ToString().TrimEnd('/') ?? settings.ServerBaseAddress;
+// The window opens and shows the first scene's background at once; what the scene needs is read meanwhile.
+await using var startup = DesktopStartup.Begin(options, timeline);
+using var window = new WindowHost(options, StartupScenes.Background);
+timeline.Mark("first frame");
 
-var runtime = TavrinApp.Start(settings, dataFolder, options.Debug, serverAddress);
+var runtime = startup.StartApp(options.Debug);
+timeline.Mark("app");
 if (options.Scene is { } scene) runtime.LoadSceneNow(scene);
 if (options.Demo)
 {
     runtime.SetBuildList([DemoScene.Definition]);
     runtime.LoadSceneNow(DemoScene.Name);
 }
-using var window = new WindowHost(runtime, options);
-return window.Run();
+return window.Run(runtime, firstDrawn: () =>
+{
+    timeline.Mark("scene drawn");
+    Engine.Log.Info(timeline.Summary());
+});

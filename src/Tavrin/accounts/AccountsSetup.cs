@@ -5,7 +5,8 @@ namespace Tavrin.Accounts;
 /// <summary>Start-up of the accounts area: the key hand-over, the server address, the screens, and the shell's view of the session.</summary>
 public static class AccountsSetup
 {
-    public static void Install(TavrinSettings settings, string dataFolder, string serverBaseAddress)
+    /// <param name="serverBaseAddress">The server's address; it may come later, once the local stand-in has started.</param>
+    public static void Install(TavrinSettings settings, string dataFolder, Task<string?> serverBaseAddress)
     {
         GameEncryptionKeyInitializer.Initialize(settings, dataFolder);
         ServerConnection.Configure(serverBaseAddress);

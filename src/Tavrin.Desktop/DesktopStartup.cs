@@ -1,0 +1,83 @@
+using Engine;
+using Tavrin.LocalServer;
+
+namespace Tavrin.Desktop;
+
+/// <summary>
+/// The start-up work that need not hold up the window, each part on a thread of its own while the window opens: the
+/// settings, then the local stand-in server (needed only once someone signs in), and the fonts and translation tables.
+/// </summary>
+internal sealed class DesktopStartup : IAsyncDisposable
+{
+    private readonly string _dataFolder;
+    private readonly Task<TavrinSettings> _settings;
+    private readonly Task<LocalServer.LocalServer?> _server;
+    private readonly Task<StartupFiles> _files;
+
+    private DesktopStartup(string dataFolder, StartupTimeline timeline)
+    {
+        _dataFolder = dataFolder;
+        _settings = Task.Run(() =>
+        {
+            var settings = TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"));
+            timeline.Mark("settings");
+            return settings;
+        });
+        _server = Task.Run(() => StartServerAsync(timeline));
+        _files = Task.Run(() =>
+        {
+            var files = StartupFiles.Read();
+            timeline.Mark("fonts+translations");
+            return files;
+        });
+    }
+
+    public static DesktopStartup Begin(DesktopOptions options, StartupTimeline timeline) =>
+        new(options.DataFolder ?? TavrinApp.DefaultDataFolder(), timeline);
+
+    /// <summary>Creates the runtime and the first scene, with the files read meanwhile; the server's address may come later.</summary>
+    public Runtime StartApp(bool isDebug)
+    {
+        var settings = _settings.GetAwaiter().GetResult();
+        return TavrinApp.Start(settings, _dataFolder, isDebug, ServerAddressAsync(), _files.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Stops the local server, if it started.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        LocalServer.LocalServer? server;
+        try
+        {
+            server = await _server;
+        }
+        catch (Exception)
+        {
+            return; // It never started; that was logged then.
+        }
+        if (server is not null) await server.DisposeAsync();
+    }
+
+    /// <summary>With no server named in the settings, the app runs the local stand-in of the maker's server, on loopback only, with its accounts in the data folder.</summary>
+    private async Task<LocalServer.LocalServer?> StartServerAsync(StartupTimeline timeline)
+    {
+        var settings = await _settings;
+        if (!string.IsNullOrEmpty(settings.ServerBaseAddress)) return null;
+        try
+        {
+            var server = await LocalServer.LocalServer.StartAsync(new LocalServerOptions { DatabasePath = Path.Combine(_dataFolder, "local-server.db") });
+            timeline.Mark("server");
+            return server;
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"The local server could not start: {exception.Message}");
+            throw;
+        }
+    }
+
+    private async Task<string?> ServerAddressAsync()
+    {
+        var server = await _server;
+        return server?.BaseAddress.ToString().TrimEnd('/') ?? (await _settings).ServerBaseAddress;
+    }
+}
