@@ -4,26 +4,28 @@ using Tavrin.LocalServer;
 namespace Tavrin.Desktop;
 
 /// <summary>
-/// The start-up work that need not hold up the window, each part on a thread of its own while the window opens: the
-/// settings, then the local stand-in server (needed only once someone signs in), and the fonts and translation tables.
+/// The start-up work that need not hold up the window, on other threads: the settings and the font and translation
+/// files are read while the window opens; the local stand-in server (needed only once someone signs in) starts after
+/// the first frame, beside the runtime's start, so that it does not compete with the window for the processor.
 /// </summary>
 internal sealed class DesktopStartup : IAsyncDisposable
 {
     private readonly string _dataFolder;
+    private readonly StartupTimeline _timeline;
     private readonly Task<TavrinSettings> _settings;
-    private readonly Task<LocalServer.LocalServer?> _server;
     private readonly Task<StartupFiles> _files;
+    private Task<LocalServer.LocalServer?> _server = Task.FromResult<LocalServer.LocalServer?>(null);
 
     private DesktopStartup(string dataFolder, StartupTimeline timeline)
     {
         _dataFolder = dataFolder;
+        _timeline = timeline;
         _settings = Task.Run(() =>
         {
             var settings = TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"));
             timeline.Mark("settings");
             return settings;
         });
-        _server = Task.Run(() => StartServerAsync(timeline));
         _files = Task.Run(() =>
         {
             var files = StartupFiles.Read();
@@ -35,9 +37,10 @@ internal sealed class DesktopStartup : IAsyncDisposable
     public static DesktopStartup Begin(DesktopOptions options, StartupTimeline timeline) =>
         new(options.DataFolder ?? TavrinApp.DefaultDataFolder(), timeline);
 
-    /// <summary>Creates the runtime and the first scene, with the files read meanwhile; the server's address may come later.</summary>
+    /// <summary>Starts the server, and creates the runtime and the first scene with the files read meanwhile; the server's address comes later.</summary>
     public Runtime StartApp(bool isDebug)
     {
+        _server = Task.Run(StartServerAsync);
         var settings = _settings.GetAwaiter().GetResult();
         return TavrinApp.Start(settings, _dataFolder, isDebug, ServerAddressAsync(), _files.GetAwaiter().GetResult());
     }
@@ -58,14 +61,14 @@ internal sealed class DesktopStartup : IAsyncDisposable
     }
 
     /// <summary>With no server named in the settings, the app runs the local stand-in of the maker's server, on loopback only, with its accounts in the data folder.</summary>
-    private async Task<LocalServer.LocalServer?> StartServerAsync(StartupTimeline timeline)
+    private async Task<LocalServer.LocalServer?> StartServerAsync()
     {
         var settings = await _settings;
         if (!string.IsNullOrEmpty(settings.ServerBaseAddress)) return null;
         try
         {
             var server = await LocalServer.LocalServer.StartAsync(new LocalServerOptions { DatabasePath = Path.Combine(_dataFolder, "local-server.db") });
-            timeline.Mark("server");
+            _timeline.Mark("server");
             return server;
         }
         catch (Exception exception)

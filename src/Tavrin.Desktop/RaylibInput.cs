@@ -5,58 +5,28 @@ using Raylib_cs;
 
 namespace Tavrin.Desktop;
 
-/// <summary>
-/// Reads the window's mouse, keyboard and typed text for the engine (pointer y flipped to point up). Between frames,
-/// while the window idles, it tells whether anything came in since the last frame read it, so that the host wakes at
-/// once: a click shorter than the idle pause would otherwise be pressed and released unseen.
-/// </summary>
+/// <summary>Reads the window's mouse, keyboard and typed text for the engine (pointer y flipped to point up).</summary>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
     private readonly StringBuilder _text = new();
 
-    // The keys held, one bit per entry of the key map (52 of them).
-    private (Vector2 Mouse, int Buttons, ulong Keys) _seen;
-
     public void Poll(InputSnapshot snapshot)
     {
-        var state = Read();
-        _seen = state;
-        snapshot.PointerPosition = new Vector2(state.Mouse.X, Raylib.GetScreenHeight() - state.Mouse.Y);
-        for (int button = 0; button < snapshot.Buttons.Length; button++) snapshot.Buttons[button] = (state.Buttons & (1 << button)) != 0;
+        var mouse = Raylib.GetMousePosition();
+        snapshot.PointerPosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
+        snapshot.Buttons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        snapshot.Buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        snapshot.Buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
         snapshot.Scroll = Raylib.GetMouseWheelMove();
         snapshot.KeysHeld.Clear();
-        for (int i = 0; i < KeyMap.Length; i++)
-            if ((state.Keys & (1UL << i)) != 0) snapshot.KeysHeld.Add(KeyMap[i].Key);
-        CollectText();
-        snapshot.Text = _text.ToString();
+        foreach (var (key, raylib) in KeyMap)
+            if (Raylib.IsKeyDown(raylib)) snapshot.KeysHeld.Add(key);
+
         _text.Clear();
-    }
-
-    /// <summary>
-    /// After the window's events were taken in between frames: true when the pointer, a button or a key is other than
-    /// the last frame saw, or text was typed or the wheel turned. Typed text is kept for the next frame.
-    /// </summary>
-    public bool HasNews()
-    {
-        CollectText();
-        return _text.Length > 0 || Raylib.GetMouseWheelMove() != 0f || Read() != _seen;
-    }
-
-    private static (Vector2 Mouse, int Buttons, ulong Keys) Read()
-    {
-        int buttons = (Raylib.IsMouseButtonDown(MouseButton.Left) ? 1 : 0) | (Raylib.IsMouseButtonDown(MouseButton.Right) ? 2 : 0) |
-                      (Raylib.IsMouseButtonDown(MouseButton.Middle) ? 4 : 0);
-        ulong keys = 0;
-        for (int i = 0; i < KeyMap.Length; i++)
-            if (Raylib.IsKeyDown(KeyMap[i].Raylib)) keys |= 1UL << i;
-        return (Raylib.GetMousePosition(), buttons, keys);
-    }
-
-    private void CollectText()
-    {
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32) _text.Append(char.ConvertFromUtf32(c));
+        snapshot.Text = _text.ToString();
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

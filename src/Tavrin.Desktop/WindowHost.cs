@@ -14,7 +14,10 @@ namespace Tavrin.Desktop;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
-    /// <summary>How often a still window looks at input, and runs a frame for what polls (updates, routines waiting for a condition).</summary>
+    /// <summary>
+    /// How often a still window takes in its events and runs a frame for what polls (updates, routines waiting for a
+    /// condition). Input waits for this at most; a click shorter than it can pass unseen while the window idles.
+    /// </summary>
     private const double IdleInterval = 1.0 / 30;
 
     /// <summary>The pace while sound plays: the audio stream holds two blocks of 1/30 s, and the next must arrive before the second ends.</summary>
@@ -23,16 +26,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>A wake-up for a timed event comes this much after it is due, so that the frame finds it due.</summary>
     private const double DueMargin = 0.001;
 
-    /// <summary>How often an idle window takes in its events, to wake at once on input (a click shorter than this can be missed).</summary>
-    private const double InputLook = 1.0 / 60;
-
     private const double ReadoutSeconds = 5;
 
     private readonly DesktopOptions _options;
     private IFramePresenter? _presenter;
     private RaylibAudioOutput? _audio;
     private AudioSystem? _sound;
-    private readonly RaylibInput _input = new();
     private bool _vsync = true;
     private bool _cursorShown = true;
 
@@ -93,7 +92,11 @@ public sealed class WindowHost : IDisposable
             else
             {
                 double pace = _sound?.IsSounding == true ? SoundingInterval : IdleInterval;
-                Idle(runtime, clock, now + Math.Min(pace, runtime.SecondsUntilNextEvent() + DueMargin), size);
+                // Input is seen at the next frame: taking in events every 1/60 s instead cost four times as much (3.6 % of a
+                // core against 0.9 %), and the window library offers no way to wake its own wait for events from another thread.
+                double until = now + Math.Min(pace, runtime.SecondsUntilNextEvent() + DueMargin);
+                runtime.WaitForWork(until - clock.Elapsed.TotalSeconds);
+                Raylib.PollInputEvents();
                 readout?.Skipped();
             }
             readout?.ReportEvery(ReadoutSeconds);
@@ -106,22 +109,6 @@ public sealed class WindowHost : IDisposable
         }
         runtime.Shutdown();
         return 0;
-    }
-
-    /// <summary>
-    /// Waits, without drawing, until <paramref name="until"/> (seconds on <paramref name="clock"/>), or sooner when input
-    /// comes, the window is resized or asked to close, or work is posted to the main loop.
-    /// </summary>
-    private void Idle(Runtime runtime, Stopwatch clock, double until, (int Width, int Height) size)
-    {
-        while (true)
-        {
-            double left = until - clock.Elapsed.TotalSeconds;
-            if (left <= 0) return;
-            bool posted = runtime.WaitForWork(Math.Min(left, InputLook));
-            Raylib.PollInputEvents();
-            if (posted || _input.HasNews() || Raylib.WindowShouldClose() || (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != size) return;
-        }
     }
 
     public void Dispose()
@@ -138,7 +125,7 @@ public sealed class WindowHost : IDisposable
         _sound = _audio is null ? null : runtime.GetSystem<AudioSystem>();
         runtime.App.RefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         runtime.App.OpenUrl = OpenInBrowser;
-        InputSystem.Current.Source = _input;
+        InputSystem.Current.Source = new RaylibInput();
         InputSystem.Current.Clipboard = new RaylibClipboard();
         _presenter = _options.ForceRaster ? new RasterPresenter() : GlPresenter.TryCreate() ?? (IFramePresenter)new RasterPresenter();
         Log.Info($"Drawing with {_presenter.Kind}.");

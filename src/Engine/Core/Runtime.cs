@@ -104,10 +104,10 @@ public sealed class Runtime
     }
 
     /// <summary>
-    /// For hosts, between frames: blocks for up to <paramref name="seconds"/>, returning early, with true, when work is
-    /// posted to the main loop (a task's continuation), which the next frame then runs.
+    /// For hosts, between frames: blocks for up to <paramref name="seconds"/>, returning early when work is posted to
+    /// the main loop (a task's continuation), which the next frame then runs.
     /// </summary>
-    public bool WaitForWork(double seconds) => Context.WaitForPost(TimeSpan.FromSeconds(Math.Max(0, seconds)));
+    public void WaitForWork(double seconds) => Context.WaitForPost(TimeSpan.FromSeconds(Math.Max(0, seconds)));
 
     internal void Destroy(EngineObject? obj, float delay) => Lifecycle.Destroy(obj, delay);
 

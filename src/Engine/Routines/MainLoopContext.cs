@@ -42,8 +42,11 @@ public sealed class MainLoopContext : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
-    /// <summary>Blocks until work is posted (at once when some waits for the next pump) or <paramref name="timeout"/> has passed; true when work waits.</summary>
-    internal bool WaitForPost(TimeSpan timeout) => !_queue.IsEmpty || _posted.Wait(timeout);
+    /// <summary>Blocks until work is posted (at once when some waits for the next pump) or <paramref name="timeout"/> has passed.</summary>
+    internal void WaitForPost(TimeSpan timeout)
+    {
+        if (_queue.IsEmpty) _posted.Wait(timeout);
+    }
 
     /// <summary>Runs what was posted before this call; work posted while pumping waits for the next pump.</summary>
     internal void Pump()
