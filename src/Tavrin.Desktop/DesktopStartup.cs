@@ -1,5 +1,6 @@
 using Engine;
 using Tavrin.LocalServer;
+using StandInServer = Tavrin.LocalServer.LocalServer;
 
 namespace Tavrin.Desktop;
 
@@ -14,7 +15,7 @@ internal sealed class DesktopStartup : IAsyncDisposable
     private readonly StartupTimeline _timeline;
     private readonly Task<TavrinSettings> _settings;
     private readonly Task<StartupFiles> _files;
-    private Task<LocalServer.LocalServer?> _server = Task.FromResult<LocalServer.LocalServer?>(null);
+    private Task<StandInServer?> _server = Task.FromResult<StandInServer?>(null);
 
     private DesktopStartup(string dataFolder, StartupTimeline timeline)
     {
@@ -48,7 +49,7 @@ internal sealed class DesktopStartup : IAsyncDisposable
     /// <summary>Stops the local server, if it started.</summary>
     public async ValueTask DisposeAsync()
     {
-        LocalServer.LocalServer? server;
+        StandInServer? server;
         try
         {
             server = await _server;
@@ -61,13 +62,13 @@ internal sealed class DesktopStartup : IAsyncDisposable
     }
 
     /// <summary>With no server named in the settings, the app runs the local stand-in of the maker's server, on loopback only, with its accounts in the data folder.</summary>
-    private async Task<LocalServer.LocalServer?> StartServerAsync()
+    private async Task<StandInServer?> StartServerAsync()
     {
         var settings = await _settings;
         if (!string.IsNullOrEmpty(settings.ServerBaseAddress)) return null;
         try
         {
-            var server = await LocalServer.LocalServer.StartAsync(new LocalServerOptions { DatabasePath = Path.Combine(_dataFolder, "local-server.db") });
+            var server = await StandInServer.StartAsync(new LocalServerOptions { DatabasePath = Path.Combine(_dataFolder, "local-server.db") });
             _timeline.Mark("server");
             return server;
         }
