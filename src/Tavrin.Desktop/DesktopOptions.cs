@@ -6,7 +6,7 @@ namespace Tavrin.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Tavrin.Desktop [--debug] [--data-folder PATH] [--size WIDTHxHEIGHT] [--screenshot PATH --after SECONDS] [--raster] [--demo] [--scene NAME] [--list-scenes]";
+        "usage: Tavrin.Desktop [--debug] [--data-folder PATH] [--size WIDTHxHEIGHT] [--screenshot PATH --after SECONDS] [--raster] [--always-redraw] [--demo] [--scene NAME] [--list-scenes]";
 
     public bool Debug { get; init; }
     public string? DataFolder { get; init; }
@@ -15,6 +15,9 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     public float ScreenshotAfter { get; init; } = 2f;
     public bool ForceRaster { get; init; }
+
+    /// <summary>Draws and presents every frame, also when nothing changed (to compare, or to find a change that forgets to ask for a frame).</summary>
+    public bool AlwaysRedraw { get; init; }
     public bool Demo { get; init; }
 
     /// <summary>A scene of the build list to open straight after start-up, for checking it.</summary>
@@ -42,6 +45,9 @@ public sealed record DesktopOptions
                     break;
                 case "--raster":
                     options = options with { ForceRaster = true };
+                    break;
+                case "--always-redraw":
+                    options = options with { AlwaysRedraw = true };
                     break;
                 case "--debug":
                     options = options with { Debug = true };

@@ -5,8 +5,8 @@ using Tavrin.Desktop;
 using Tavrin.Desktop.Notifications;
 using Tavrin.Notifications;
 using Tmds.DBus.Protocol;
-using Tavrin.LocalServer;
 
+var timeline = new StartupTimeline();
 var options = DesktopOptions.Parse(args);
 if (options.Error is { } error)
 {
@@ -27,8 +27,6 @@ if (options.Scene is { } asked && !GameScenes.BuildList.Any(s => s.Name == asked
 }
 
 using var console = Engine.Log.AddSink(entry => Console.Error.WriteLine($"[{entry.Level}] {entry.Message}"));
-var settings = TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"));
-var dataFolder = options.DataFolder ?? TavrinApp.DefaultDataFolder();
 
 // The methods the last run compiled on its way to the home page are compiled again on spare cores from the start of
 // this one, ahead of their first call, so the splash and the first scenes do not stop for the compiler. The record
@@ -38,17 +36,19 @@ var cacheFolder = Directory.CreateDirectory(TavrinApp.CacheFolder()).FullName;
 ProfileOptimization.SetProfileRoot(cacheFolder);
 ProfileOptimization.StartProfile("startup.jitprofile");
 
-// With no server named in the settings, the app runs the local stand-in of the maker's server, on loopback only,
-// with its accounts kept in the user's data folder.
-await using var localServer = string.IsNullOrEmpty(settings.ServerBaseAddress)
-    ? await LocalServer.StartAsync(new LocalServerOptions { DatabasePath = Path.Combine(dataFolder, "local-server.db"), MaxLearners = settings.LearnerLimit })
-    : null;
-var serverAddress = localServer?.BaseAddress.ToString().TrimEnd('/') ?? settings.ServerBaseAddress;
+// The window opens and shows the first scene's background at once; what the scene needs is read meanwhile.
+await using var startup = DesktopStartup.Begin(options, timeline);
+using var window = new WindowHost(options, StartupScenes.Background);
+timeline.Mark("first frame");
 
-var runtime = TavrinApp.Start(settings, dataFolder, options.Debug, serverAddress);
+var runtime = startup.StartApp(options.Debug);
+timeline.Mark("app");
 using var notifications = new FreedesktopNotifications(DBusAddress.Session);
 PlatformServices.Current.Notifications = notifications;
-if (localServer?.DamagedDatabasePath is { } damaged) Tavrin.Accounts.AccountsSetup.LocalAccountsLost(damaged);
+startup.WhenServerStarted(server =>
+{
+    if (server?.DamagedDatabasePath is { } damaged) Tavrin.Accounts.AccountsSetup.LocalAccountsLost(damaged);
+});
 SceneManager.SceneLoaded += WriteCompilerProfileAtHome;
 if (options.Scene is { } scene) runtime.LoadSceneNow(scene);
 if (options.Demo)
@@ -56,8 +56,11 @@ if (options.Demo)
     runtime.SetBuildList([DemoScene.Definition]);
     runtime.LoadSceneNow(DemoScene.Name);
 }
-using var window = new WindowHost(runtime, options);
-return window.Run();
+return window.Run(runtime, firstDrawn: () =>
+{
+    timeline.Mark("scene drawn");
+    Engine.Log.Info(timeline.Summary());
+});
 
 static void WriteCompilerProfileAtHome(Scene scene)
 {

@@ -1,47 +1,64 @@
 using System.Diagnostics;
 using Engine;
+using Engine.Audio;
 using Raylib_cs;
 using Tavrin.Desktop.Audio;
 
 namespace Tavrin.Desktop;
 
-/// <summary>Opens the window, runs the engine's frames at the target rate and presents them.</summary>
+/// <summary>
+/// Opens the window and shows a first frame of one colour at once, before the engine exists; then runs the engine's
+/// frames and presents them. A frame that would draw the same picture as the last (the runtime's redraw signal is
+/// lowered) is neither drawn nor presented: the host waits instead, until the next timed event, work posted to the
+/// main loop, or its next look at input, whichever comes first.
+/// </summary>
 public sealed class WindowHost : IDisposable
 {
-    private readonly Runtime _runtime;
+    /// <summary>
+    /// How often a still window takes in its events and runs a frame for what polls (updates, routines waiting for a
+    /// condition). Input waits for this at most; a click shorter than it can pass unseen while the window idles.
+    /// </summary>
+    private const double IdleInterval = 1.0 / 30;
+
+    /// <summary>The pace while sound plays: the audio stream holds two blocks of 1/30 s, and the next must arrive before the second ends.</summary>
+    private const double SoundingInterval = 1.0 / 60;
+
+    /// <summary>A wake-up for a timed event comes this much after it is due, so that the frame finds it due.</summary>
+    private const double DueMargin = 0.001;
+
+    private const double ReadoutSeconds = 5;
+
     private readonly DesktopOptions _options;
-    private readonly IFramePresenter _presenter;
-    private readonly RaylibAudioOutput? _audio;
-    private bool _vsync;
+    private IFramePresenter? _presenter;
+    private RaylibAudioOutput? _audio;
+    private AudioSystem? _sound;
+    private bool _vsync = true;
     private bool _cursorShown = true;
 
-    public WindowHost(Runtime runtime, DesktopOptions options)
+    /// <summary>Opens the window and presents one frame cleared to <paramref name="firstFrame"/>.</summary>
+    public WindowHost(DesktopOptions options, Engine.Color firstFrame)
     {
-        _runtime = runtime;
         _options = options;
-        var flags = ConfigFlags.ResizableWindow;
-        if (QualitySettings.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, "Tavrin");
-        _audio = RaylibAudioOutput.Open(runtime);
         Raylib.SetExitKey(KeyboardKey.Null);
-        runtime.App.RefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        runtime.App.OpenUrl = OpenInBrowser;
-        _vsync = QualitySettings.VSyncCount > 0;
-        InputSystem.Current.Source = new RaylibInput();
-        InputSystem.Current.Clipboard = new RaylibClipboard();
-        Engine.Rendering.PictureLoader.DecodeInBackground();
-        _presenter = options.ForceRaster ? new RasterPresenter() : GlPresenter.TryCreate() ?? (IFramePresenter)new RasterPresenter();
-        Log.Info($"Drawing with {_presenter.Kind}.");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(ToByte(firstFrame.R), ToByte(firstFrame.G), ToByte(firstFrame.B), (byte)255));
+        Raylib.EndDrawing();
     }
 
-    public int Run()
+    /// <param name="firstDrawn">Called once the engine's first frame is on screen.</param>
+    public int Run(Runtime runtime, Action? firstDrawn = null)
     {
+        Attach(runtime);
         var clock = Stopwatch.StartNew();
+        var readout = _options.Debug ? new FrameReadout() : null;
         double last = 0;
         int appliedFrameRate = int.MinValue;
-        while (!Raylib.WindowShouldClose() && !_runtime.App.QuitRequested)
+        (int Width, int Height) size = default;
+        runtime.Redraw.Always = _options.AlwaysRedraw;
+        while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
         {
             if (Application.TargetFrameRate != appliedFrameRate)
             {
@@ -50,34 +67,69 @@ public sealed class WindowHost : IDisposable
             }
             ApplyVSync();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            _runtime.App.ScreenWidth = width;
-            _runtime.App.ScreenHeight = height;
-            _runtime.SetFocus(Raylib.IsWindowFocused());
+            if ((width, height) != size) runtime.Redraw.Raise();
+            size = (width, height);
+            runtime.App.ScreenWidth = width;
+            runtime.App.ScreenHeight = height;
+            runtime.SetFocus(Raylib.IsWindowFocused());
 
             double now = clock.Elapsed.TotalSeconds;
-            _runtime.RunFrame((float)(now - last));
+            runtime.RunFrame((float)(now - last));
             last = now;
-            ApplyCursor();
+            ApplyCursor(runtime);
 
-            Raylib.BeginDrawing();
-            _presenter.Present(width, height);
-            Raylib.EndDrawing();
-
-            if (_options.ScreenshotPath is { } path && now >= _options.ScreenshotAfter)
+            bool screenshotDue = _options.ScreenshotPath is not null && now >= _options.ScreenshotAfter;
+            if (screenshotDue) runtime.Redraw.Raise();
+            if (runtime.Redraw.IsRaised)
             {
-                SaveScreenshot(path);
+                Raylib.BeginDrawing();
+                _presenter!.Present(width, height);
+                Raylib.EndDrawing();
+                readout?.Drawn();
+                firstDrawn?.Invoke();
+                firstDrawn = null;
+            }
+            else
+            {
+                double pace = _sound?.IsSounding == true ? SoundingInterval : IdleInterval;
+                // Input is seen at the next frame: taking in events every 1/60 s instead cost four times as much (3.6 % of a
+                // core against 0.9 %), and the window library offers no way to wake its own wait for events from another thread.
+                double until = now + Math.Min(pace, runtime.SecondsUntilNextEvent() + DueMargin);
+                runtime.WaitForWork(until - clock.Elapsed.TotalSeconds);
+                Raylib.PollInputEvents();
+                readout?.Skipped();
+            }
+            readout?.ReportEvery(ReadoutSeconds);
+
+            if (screenshotDue)
+            {
+                SaveScreenshot(_options.ScreenshotPath!);
                 break;
             }
         }
-        _runtime.Shutdown();
+        runtime.Shutdown();
         return 0;
     }
 
     public void Dispose()
     {
-        _presenter.Dispose();
+        _presenter?.Dispose();
         _audio?.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>Joins the runtime to the window: sound, input, the clipboard, the display's rate and the drawing path.</summary>
+    private void Attach(Runtime runtime)
+    {
+        _audio = RaylibAudioOutput.Open(runtime);
+        _sound = _audio is null ? null : runtime.GetSystem<AudioSystem>();
+        runtime.App.RefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        runtime.App.OpenUrl = OpenInBrowser;
+        InputSystem.Current.Source = new RaylibInput();
+        InputSystem.Current.Clipboard = new RaylibClipboard();
+        Engine.Rendering.PictureLoader.DecodeInBackground();
+        _presenter = _options.ForceRaster ? new RasterPresenter() : GlPresenter.TryCreate() ?? (IFramePresenter)new RasterPresenter();
+        Log.Info($"Drawing with {_presenter.Kind}.");
     }
 
     private void ApplyVSync()
@@ -89,14 +141,16 @@ public sealed class WindowHost : IDisposable
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
-    private void ApplyCursor()
+    private void ApplyCursor(Runtime runtime)
     {
-        bool wanted = _runtime.App.CursorVisible;
+        bool wanted = runtime.App.CursorVisible;
         if (wanted == _cursorShown) return;
         _cursorShown = wanted;
         if (wanted) Raylib.ShowCursor();
         else Raylib.HideCursor();
     }
+
+    private static byte ToByte(float channel) => (byte)Math.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
     private static void SaveScreenshot(string path)
     {

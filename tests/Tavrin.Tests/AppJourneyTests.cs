@@ -67,7 +67,7 @@ public class AppJourneyTests
     {
         var host = ShellHost.Create(prefs: new FilePreferenceStore(Path.Combine(data, "prefs.json")));
         var settings = TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"), new Dictionary<string, string>());
-        AccountsSetup.Install(settings, data, serverAddress);
+        AccountsSetup.Install(settings, data, Task.FromResult<string?>(serverAddress));
         host.LoadScene(HomepageScene.Name);
         host.StepUntilIdle();
         return host;

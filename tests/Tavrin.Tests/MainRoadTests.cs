@@ -42,7 +42,7 @@ public class MainRoadTests
             Assert.True(added.IsSuccessStatusCode);
 
             var host = ShellHost.Create();
-            AccountsSetup.Install(TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"), new Dictionary<string, string>()), data, address);
+            AccountsSetup.Install(TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"), new Dictionary<string, string>()), data, Task.FromResult<string?>(address));
             host.LoadScene(StartupScenes.First);
             host.StepUntil(() => SceneManager.ActiveScene.Name == HomepageScene.Name, "the home page after the splash", 12f);
             host.StepSeconds(1f);

@@ -48,11 +48,18 @@ internal abstract class AnimatedSlot(EngineObject owner)
     public abstract void Apply();
 }
 
-/// <summary>Up to four float channels of one property (a position's x/y/z, a colour's r/g/b/a, a single number).</summary>
+/// <summary>
+/// Up to four float channels of one property (a position's x/y/z, a colour's r/g/b/a, a single number). A pose that
+/// writes what the slot wrote last, onto a value nobody else changed since, writes nothing: an animator resting in a
+/// state leaves the screen still.
+/// </summary>
 internal sealed class VectorSlot(EngineObject owner, int width, Func<Vector4> get, Action<Vector4> set) : AnimatedSlot(owner)
 {
     private Vector4 _sum;
     private Vector4 _weight;
+    private bool _hasWritten;
+    private Vector4 _written;
+    private Vector4 _readBack;
 
     public void Add(int channel, float value, float weight)
     {
@@ -69,21 +76,25 @@ internal sealed class VectorSlot(EngineObject owner, int width, Func<Vector4> ge
 
     public override void Apply()
     {
-        bool any = false, all = true;
-        for (int i = 0; i < width; i++)
-        {
-            bool weighted = Channel(_weight, i) > 0f;
-            any |= weighted;
-            all &= weighted;
-        }
+        bool any = false;
+        for (int i = 0; i < width; i++) any |= Channel(_weight, i) > 0f;
         if (!any) return;
-        var value = all ? Vector4.Zero : get();
+        // Read back, a value can differ from what was written (Euler angles through a rotation), so "unchanged"
+        // compares with what the slot itself wrote and read back last time.
+        var current = get();
+        bool untouched = _hasWritten && current == _readBack;
+        var value = untouched ? _written : current;
         for (int i = 0; i < width; i++)
         {
             float weight = Channel(_weight, i);
             if (weight > 0f) value = With(value, i, Channel(_sum, i) / weight);
         }
+        if (untouched && value == _written) return;
         set(value);
+        _written = value;
+        _readBack = get();
+        _hasWritten = true;
+        Runtime.Current.Redraw.Raise();
     }
 
     private static float Channel(Vector4 v, int i) => i switch { 0 => v.X, 1 => v.Y, 2 => v.Z, _ => v.W };
@@ -97,8 +108,8 @@ internal sealed class VectorSlot(EngineObject owner, int width, Func<Vector4> ge
     };
 }
 
-/// <summary>A value that cannot be blended: the heaviest sample wins.</summary>
-internal sealed class SteppedSlot(EngineObject owner, Action<object?> set) : AnimatedSlot(owner)
+/// <summary>A value that cannot be blended: the heaviest sample wins. It is written only when it differs from the value held.</summary>
+internal sealed class SteppedSlot(EngineObject owner, Func<object?> get, Action<object?> set) : AnimatedSlot(owner)
 {
     private object? _value;
     private float _bestWeight;
@@ -118,6 +129,8 @@ internal sealed class SteppedSlot(EngineObject owner, Action<object?> set) : Ani
 
     public override void Apply()
     {
-        if (_bestWeight > 0f) set(_value);
+        if (_bestWeight <= 0f || Equals(get(), _value)) return;
+        set(_value);
+        Runtime.Current.Redraw.Raise();
     }
 }

@@ -145,7 +145,7 @@ internal sealed class SteppedTrack(string path, SteppedProperty property, Type? 
     public override TrackBinding? Bind(GameObject target, AnimationPose pose, BindingReport report)
     {
         if (property == SteppedProperty.Active)
-            return new Binding(pose.Slot(target, "Active", () => new SteppedSlot(target, v => target.SetActive((bool)v!))), _keys);
+            return new Binding(pose.Slot(target, "Active", () => new SteppedSlot(target, () => target.ActiveSelf, v => target.SetActive((bool)v!))), _keys);
 
         if (target.GetComponent(componentType!) is not { } component)
         {
@@ -155,7 +155,7 @@ internal sealed class SteppedTrack(string path, SteppedProperty property, Type? 
         if (property == SteppedProperty.Enabled)
         {
             var behaviour = (Behaviour)component;
-            return new Binding(pose.Slot(behaviour, "Enabled", () => new SteppedSlot(behaviour, v => behaviour.Enabled = (bool)v!)), _keys);
+            return new Binding(pose.Slot(behaviour, "Enabled", () => new SteppedSlot(behaviour, () => behaviour.Enabled, v => behaviour.Enabled = (bool)v!)), _keys);
         }
 
         var info = MemberAccess.FindWritable(component.GetType(), member!);
@@ -165,8 +165,8 @@ internal sealed class SteppedTrack(string path, SteppedProperty property, Type? 
             report.Warn($"{componentType!.Name} has no writable '{member}' that takes the clip's values");
             return null;
         }
-        var set = MemberAccess.Reference(component, info);
-        return new Binding(pose.Slot(component, "value:" + member, () => new SteppedSlot(component, set)), _keys);
+        var (get, set) = MemberAccess.Reference(component, info);
+        return new Binding(pose.Slot(component, "value:" + member, () => new SteppedSlot(component, get, set)), _keys);
     }
 
     private sealed class Binding(SteppedSlot slot, (float Time, object? Value)[] keys) : TrackBinding

@@ -53,12 +53,14 @@ internal static class MemberAccess
         return (get, set);
     }
 
-    /// <summary>A setter taking any object, converted to the member's type (the caller checked it fits).</summary>
-    public static Action<object?> Reference(object target, MemberInfo member)
+    /// <summary>A getter giving any object, and a setter taking one converted to the member's type (the caller checked it fits).</summary>
+    public static (Func<object?> Get, Action<object?> Set) Reference(object target, MemberInfo member)
     {
         var access = Expression.MakeMemberAccess(Expression.Constant(target), member);
         var value = Expression.Parameter(typeof(object), "value");
-        return Expression.Lambda<Action<object?>>(Expression.Assign(access, Expression.Convert(value, TypeOf(member))), value).Compile();
+        var get = Expression.Lambda<Func<object?>>(Expression.Convert(access, typeof(object))).Compile();
+        var set = Expression.Lambda<Action<object?>>(Expression.Assign(access, Expression.Convert(value, TypeOf(member))), value).Compile();
+        return (get, set);
     }
 
     /// <summary>

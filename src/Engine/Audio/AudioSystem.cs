@@ -52,6 +52,9 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>While true no voice moves on (delays wait too) and the output gets silence.</summary>
     public bool Paused { get; set; }
 
+    /// <summary>True while a source plays (and the system is not paused): an output then needs each frame's mix on time.</summary>
+    public bool IsSounding => !Paused && _sources.Exists(s => s.IsPlaying);
+
     /// <summary>The enabled listener, or null; the first one stays in charge when a second is enabled.</summary>
     public AudioListener? Listener => _listeners.Count > 0 ? _listeners[0] : null;
 

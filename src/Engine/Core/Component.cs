@@ -40,6 +40,18 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 
+    /// <summary>
+    /// Sets a field that changes what is drawn; when the value differs the next frame is drawn (see
+    /// <see cref="Rendering.RedrawSignal"/>). Returns whether it changed.
+    /// </summary>
+    protected static bool SetDrawn<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return false;
+        field = value;
+        Runtime.Current.Redraw.Raise();
+        return true;
+    }
+
     /// <summary>Called when the owning object's parent changed (engine components react here).</summary>
     internal virtual void NotifyParentChanged() { }
 

@@ -56,11 +56,13 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public void Created(GameObject gameObject)
     {
+        runtime.Redraw.Raise();
         if (_constructionDepth > 0) _touched.Add(gameObject);
     }
 
     public void ComponentAdded(Component component)
     {
+        runtime.Redraw.Raise();
         if (component is not Behaviour behaviour) return;
         if (_constructionDepth > 0) _touched.Add(component.GameObject);
         else if (component.GameObject.ActiveInHierarchy) Wake(behaviour);
@@ -70,6 +72,7 @@ internal sealed class Lifecycle(Runtime runtime)
     {
         bool isActive = gameObject.ActiveInHierarchy;
         if (wasActive == isActive) return;
+        runtime.Redraw.Raise();
         if (isActive)
         {
             if (_constructionDepth > 0) _touched.Add(gameObject);
@@ -125,6 +128,7 @@ internal sealed class Lifecycle(Runtime runtime)
     {
         if (behaviour.IsEnabledCalled) return;
         behaviour.IsEnabledCalled = true;
+        runtime.Redraw.Raise();
         Guard(behaviour, behaviour.CallOnEnable);
         if (!behaviour.IsEnabledCalled) return;
         if (behaviour.Started) JoinPhases(behaviour);
@@ -145,6 +149,7 @@ internal sealed class Lifecycle(Runtime runtime)
     {
         if (!behaviour.IsEnabledCalled) return;
         behaviour.IsEnabledCalled = false;
+        runtime.Redraw.Raise();
         LeavePhases(behaviour);
         Guard(behaviour, behaviour.CallOnDisable);
     }
@@ -231,6 +236,14 @@ internal sealed class Lifecycle(Runtime runtime)
         }
     }
 
+    /// <summary>The scaled time the earliest delayed destroy is due; infinite when none waits.</summary>
+    public double NextDestroyDue()
+    {
+        double due = double.PositiveInfinity;
+        foreach (var (_, dueTime) in _delayedDestroys) due = Math.Min(due, dueTime);
+        return due;
+    }
+
     public void PromoteDueDestroys()
     {
         if (_delayedDestroys.Count == 0) return;
@@ -264,6 +277,7 @@ internal sealed class Lifecycle(Runtime runtime)
     public void TearDownNow(GameObject root)
     {
         if (root.IsDestroyed) return;
+        runtime.Redraw.Raise();
         var behaviours = BehavioursIn(root).ToList();
         foreach (var behaviour in behaviours) Deactivate(behaviour);
         foreach (var behaviour in behaviours)
@@ -275,6 +289,7 @@ internal sealed class Lifecycle(Runtime runtime)
     private void TearDownComponent(Component component)
     {
         if (component.IsDestroyed) return;
+        runtime.Redraw.Raise();
         if (component is Behaviour behaviour)
         {
             Deactivate(behaviour);

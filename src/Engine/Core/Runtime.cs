@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Rendering;
 
 namespace Engine;
 
@@ -13,6 +14,7 @@ public sealed class Runtime
     private readonly List<EngineSystem> _systems = [];
     private EngineSystem[] _systemsSnapshot = [];
     private readonly List<Exception> _deferredExceptions = [];
+    private double _frameWantedBy = double.PositiveInfinity;
 
     public Runtime(AppState? app = null, int? seed = null)
     {
@@ -46,6 +48,9 @@ public sealed class Runtime
     public bool RethrowExceptions { get; set; }
 
     public MainLoopContext Context { get; }
+
+    /// <summary>Raised by every change to what is drawn; the host draws a frame only while it is raised.</summary>
+    public RedrawSignal Redraw { get; } = new();
 
     internal FrameTiming Timing { get; }
     internal WallClock WallClock { get; }
@@ -82,6 +87,32 @@ public sealed class Runtime
     /// <summary>Starts a routine owned by no object, for engine services.</summary>
     public Routine StartRoutine(IEnumerator body) => Routines.StartDetached(body);
 
+    /// <summary>
+    /// Asks for a frame by <paramref name="unscaledTime"/> (seconds since start, as <see cref="Time.UnscaledSinceStart"/>)
+    /// even when nothing else is due, for a change that time alone brings (the caret's next blink). A request holds
+    /// for the frame it is made in: ask again each frame while it is wanted.
+    /// </summary>
+    public void RequestFrameBy(double unscaledTime) => _frameWantedBy = Math.Min(_frameWantedBy, unscaledTime);
+
+    /// <summary>
+    /// Real seconds from the end of the last frame until the next timed event: a routine waiting for seconds, a
+    /// delayed call, a delayed destroy, or a frame asked for with <see cref="RequestFrameBy"/>. Infinite when none is
+    /// waiting. A host that lets still frames go undrawn sleeps no longer than this, so timed changes come on time.
+    /// </summary>
+    public double SecondsUntilNextEvent()
+    {
+        double scaledDue = Math.Min(Routines.NextSecondsDue(), Math.Min(Invokes.NextDue(), Lifecycle.NextDestroyDue()));
+        double seconds = Timing.TimeScale > 0f ? (scaledDue - Timing.ScaledTime) / Timing.TimeScale : double.PositiveInfinity;
+        double realDue = Math.Min(Routines.NextRealtimeDue(), _frameWantedBy);
+        return Math.Max(0, Math.Min(seconds, realDue - Timing.UnscaledTime));
+    }
+
+    /// <summary>
+    /// For hosts, between frames: blocks for up to <paramref name="seconds"/>, returning early when work is posted to
+    /// the main loop (a task's continuation), which the next frame then runs.
+    /// </summary>
+    public void WaitForWork(double seconds) => Context.WaitForPost(TimeSpan.FromSeconds(Math.Max(0, seconds)));
+
     internal void Destroy(EngineObject? obj, float delay) => Lifecycle.Destroy(obj, delay);
 
     internal void DestroyImmediate(EngineObject? obj) => Lifecycle.DestroyImmediate(obj);
@@ -95,6 +126,7 @@ public sealed class Runtime
         try
         {
             Timing.BeginFrame(deltaSeconds);
+            _frameWantedBy = double.PositiveInfinity;
             Scenes.ProcessPendingLoads();
 
             // 1. input and pointer events
@@ -154,6 +186,7 @@ public sealed class Runtime
     {
         if (App.HasFocus == hasFocus) return;
         App.HasFocus = hasFocus;
+        Redraw.Raise();
         Lifecycle.RunFocus(hasFocus);
         ThrowDeferred();
     }

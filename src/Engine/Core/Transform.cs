@@ -31,19 +31,35 @@ public class Transform : Component, IEnumerable<Transform>
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Changed(); }
+        set
+        {
+            if (value != _localPosition) Moved();
+            _localPosition = value;
+            Changed();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Changed(); }
+        set
+        {
+            value = Quaternion.Normalize(value);
+            if (value != _localRotation) Moved();
+            _localRotation = value;
+            Changed();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Changed(); }
+        set
+        {
+            if (value != _localScale) Moved();
+            _localScale = value;
+            Changed();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -145,6 +161,7 @@ public class Transform : Component, IEnumerable<Transform>
             _localScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
             _localPosition = parent is null ? worldPosition : Vector3.Transform(worldPosition, parent.WorldToLocalMatrix);
         }
+        Moved();
         OnParentChanged(worldPositionStays);
         NotifyParentChangedInTree();
         Runtime.Current.Lifecycle.ActiveStateChanged(GameObject, wasActive);
@@ -157,6 +174,7 @@ public class Transform : Component, IEnumerable<Transform>
         var list = _parent is null ? GameObject.Scene.Roots : _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Moved();
         SiblingOrderChanged();
     }
 
@@ -205,6 +223,7 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Sets the local position without the change notice (for kinds of transform that derive it).</summary>
     protected void SetLocalPositionSilently(Vector3 value)
     {
+        if (value != _localPosition) Moved();
         _localPosition = value;
         MarkWorldDirty();
     }
@@ -217,6 +236,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (_parent is null) GameObject.Scene.RemoveRoot(this);
         else _parent._children.Remove(this);
         _parent = null;
+        Moved();
     }
 
     internal void MoveToScene(Scene scene)
@@ -242,6 +262,9 @@ public class Transform : Component, IEnumerable<Transform>
         MarkWorldDirty();
         OnChanged();
     }
+
+    /// <summary>Where or how the object is drawn has changed.</summary>
+    protected static void Moved() => Runtime.Current.Redraw.Raise();
 
     private void MarkWorldDirty()
     {

@@ -14,6 +14,12 @@ public sealed class InputSnapshot
     /// <summary>The fingers on the screen this frame; empty where the source has no touch screen.</summary>
     public List<TouchPoint> Touches { get; } = [];
 
+    /// <summary>True when this frame brings something: text, a scroll, or a pointer, button, key or finger other than in <paramref name="previous"/>.</summary>
+    public bool DiffersFrom(InputSnapshot previous) =>
+        Text.Length > 0 || Scroll != 0f || PointerPosition != previous.PointerPosition ||
+        !Buttons.AsSpan().SequenceEqual(previous.Buttons) || !KeysHeld.SetEquals(previous.KeysHeld) ||
+        !Touches.SequenceEqual(previous.Touches);
+
     public void CopyFrom(InputSnapshot other)
     {
         PointerPosition = other.PointerPosition;

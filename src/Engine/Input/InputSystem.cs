@@ -38,6 +38,8 @@ public sealed class InputSystem : EngineSystem
         {
             Source.Poll(_current);
         }
+        // Input by itself changes nothing drawn, but what it sets off (hovers, presses, typing) may, in any handler.
+        if (_current.DiffersFrom(_previous)) Runtime.Current.Redraw.Raise();
         TrackTouches();
     }
 

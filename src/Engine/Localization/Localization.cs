@@ -49,5 +49,12 @@ public static class Localization
     /// <summary>Starts over with no tables, objects, tokens, listeners or current language (tests).</summary>
     public static void Reset() => Current = Create();
 
-    private static Localizer Create() => new(value => IsAlive(value));
+    /// <summary>
+    /// Starts over with <paramref name="localizer"/>, made (and its tables loaded) beforehand, possibly on another thread
+    /// while the app started; registered objects are looked up as <see cref="IsAlive"/> says.
+    /// </summary>
+    public static void Use(Localizer localizer) => Current = localizer;
+
+    /// <summary>A localizer of its own that checks objects as <see cref="IsAlive"/> says, for <see cref="Use"/>.</summary>
+    public static Localizer Create() => new(value => IsAlive(value));
 }

@@ -7,13 +7,29 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    /// <summary>Half the visible height, in world units.</summary>
-    public float OrthographicSize { get; set; } = 5f;
+    private float _orthographicSize = 5f;
+    private Color _backgroundColor = new(0.19f, 0.3f, 0.47f);
+    private float _depth;
 
-    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+    /// <summary>Half the visible height, in world units.</summary>
+    public float OrthographicSize
+    {
+        get => _orthographicSize;
+        set => SetDrawn(ref _orthographicSize, value);
+    }
+
+    public Color BackgroundColor
+    {
+        get => _backgroundColor;
+        set => SetDrawn(ref _backgroundColor, value);
+    }
 
     /// <summary>Cameras draw in increasing depth order.</summary>
-    public float Depth { get; set; }
+    public float Depth
+    {
+        get => _depth;
+        set => SetDrawn(ref _depth, value);
+    }
 
     public float Aspect => Screen.Height == 0 ? 1f : (float)Screen.Width / Screen.Height;
 

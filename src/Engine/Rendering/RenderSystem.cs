@@ -13,6 +13,8 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<IWorldDrawable> _world = [];
     private readonly List<IOverlayPass> _overlays = [];
     private readonly List<IWorldDrawable> _sortBuffer = [];
+    private readonly RedrawSignal _redraw = Runtime.Current.Redraw;
+    private Color _clearColor = new(1f, 0.96f, 0.86f);
 
     public static RenderSystem Current => Runtime.Current.GetSystem<RenderSystem>();
 
@@ -24,7 +26,16 @@ public sealed class RenderSystem : EngineSystem
     public int TargetHeight { get; private set; }
 
     /// <summary>Used when no camera exists.</summary>
-    public Color ClearColor { get; set; } = new(1f, 0.96f, 0.86f);
+    public Color ClearColor
+    {
+        get => _clearColor;
+        set
+        {
+            if (_clearColor == value) return;
+            _clearColor = value;
+            _redraw.Raise();
+        }
+    }
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
@@ -42,25 +53,38 @@ public sealed class RenderSystem : EngineSystem
         if (_cameras.Contains(camera)) return;
         _cameras.Add(camera);
         _cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        _redraw.Raise();
     }
 
-    public void Unregister(Camera camera) => _cameras.Remove(camera);
+    public void Unregister(Camera camera)
+    {
+        if (_cameras.Remove(camera)) _redraw.Raise();
+    }
 
     public void Register(IWorldDrawable drawable)
     {
-        if (!_world.Contains(drawable)) _world.Add(drawable);
+        if (_world.Contains(drawable)) return;
+        _world.Add(drawable);
+        _redraw.Raise();
     }
 
-    public void Unregister(IWorldDrawable drawable) => _world.Remove(drawable);
+    public void Unregister(IWorldDrawable drawable)
+    {
+        if (_world.Remove(drawable)) _redraw.Raise();
+    }
 
     public void Register(IOverlayPass pass)
     {
         if (_overlays.Contains(pass)) return;
         _overlays.Add(pass);
         _overlays.Sort((a, b) => a.Order.CompareTo(b.Order));
+        _redraw.Raise();
     }
 
-    public void Unregister(IOverlayPass pass) => _overlays.Remove(pass);
+    public void Unregister(IOverlayPass pass)
+    {
+        if (_overlays.Remove(pass)) _redraw.Raise();
+    }
 
     public override void Render()
     {
@@ -68,10 +92,11 @@ public sealed class RenderSystem : EngineSystem
         Draw(canvas, TargetWidth, TargetHeight);
     }
 
-    /// <summary>Draws the current frame onto any canvas (the host's target, or a raster surface for a test).</summary>
+    /// <summary>Draws the current frame onto any canvas (the host's target, or a raster surface for a test); it lowers the redraw signal.</summary>
     public void Draw(SKCanvas canvas, int width, int height)
     {
         PictureCache.BeginDraw();
+        _redraw.Lower();
         var context = new DrawContext(canvas, width, height);
         canvas.ResetMatrix();
         var camera = Camera.Main;

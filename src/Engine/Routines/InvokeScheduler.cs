@@ -37,6 +37,15 @@ internal sealed class InvokeScheduler(Runtime runtime)
     public bool IsScheduled(Behaviour owner, string? name) =>
         _entries.Any(e => !e.Cancelled && ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name));
 
+    /// <summary>The scaled time the earliest call is due; infinite when none is scheduled.</summary>
+    public double NextDue()
+    {
+        double due = double.PositiveInfinity;
+        foreach (var entry in _entries)
+            if (!entry.Cancelled) due = Math.Min(due, entry.DueTime);
+        return due;
+    }
+
     public void RunDue()
     {
         if (_entries.Count == 0) return;

@@ -9,6 +9,8 @@ namespace Engine;
 public sealed class MainLoopContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
+    // No spinning before sleeping: a host waits on it between frames, and a spin there is a busy wait.
+    private readonly ManualResetEventSlim _posted = new(initialState: false, spinCount: 0);
     private readonly Action<Exception> _onError;
     private int _mainThreadId;
 
@@ -20,7 +22,11 @@ public sealed class MainLoopContext : SynchronizationContext
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
 
-    public override void Post(SendOrPostCallback d, object? state) => _queue.Enqueue((d, state));
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        _queue.Enqueue((d, state));
+        _posted.Set();
+    }
 
     public override void Send(SendOrPostCallback d, object? state)
     {
@@ -36,10 +42,17 @@ public sealed class MainLoopContext : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
+    /// <summary>Blocks until work is posted (at once when some waits for the next pump) or <paramref name="timeout"/> has passed.</summary>
+    internal void WaitForPost(TimeSpan timeout)
+    {
+        if (_queue.IsEmpty) _posted.Wait(timeout);
+    }
+
     /// <summary>Runs what was posted before this call; work posted while pumping waits for the next pump.</summary>
     internal void Pump()
     {
         _mainThreadId = Environment.CurrentManagedThreadId;
+        _posted.Reset();
         int count = _queue.Count;
         for (int i = 0; i < count && _queue.TryDequeue(out var item); i++)
         {

@@ -28,6 +28,20 @@ internal sealed class RoutineScheduler(Runtime runtime)
         return routine;
     }
 
+    /// <summary>The scaled time the earliest wait for seconds ends; infinite when none waits.</summary>
+    public double NextSecondsDue() => NextDue(WaitKind.Seconds);
+
+    /// <summary>The unscaled time the earliest wait for real seconds ends; infinite when none waits.</summary>
+    public double NextRealtimeDue() => NextDue(WaitKind.Realtime);
+
+    private double NextDue(WaitKind kind)
+    {
+        double due = double.PositiveInfinity;
+        foreach (var routine in _frameWaiters)
+            if (routine.IsRunning && routine.Kind == kind) due = Math.Min(due, routine.ResumeAt);
+        return due;
+    }
+
     public void ResumeFrameWaiters() => Resume(ref _frameWaiters, ref _frameSpare, checkWait: true);
 
     public void ResumeFixedWaiters() => Resume(ref _fixedWaiters, ref _fixedSpare, checkWait: false);

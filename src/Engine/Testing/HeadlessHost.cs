@@ -121,6 +121,23 @@ public sealed class HeadlessHost
         for (int i = 0; i < frames; i++) Runtime.RunFrame(FrameStep);
     }
 
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames as the window does: each is drawn only while the runtime's redraw signal is
+    /// raised (something drawn changed). Returns how many were drawn.
+    /// </summary>
+    public int StepAndDraw(int frames = 1)
+    {
+        int drawn = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.RunFrame(FrameStep);
+            if (!Runtime.Redraw.IsRaised) continue;
+            using var surface = Render();
+            drawn++;
+        }
+        return drawn;
+    }
+
     /// <summary>Runs frames until at least <paramref name="seconds"/> of stepped time have passed.</summary>
     public void StepSeconds(float seconds)
     {

@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine.Tweening;
 
 /// <summary>
@@ -9,6 +11,7 @@ public sealed class TweenSystem : EngineSystem
 {
     private readonly List<Tween> _tweens = [];
     private readonly List<Tween> _joining = [];
+    private readonly RedrawSignal _redraw = Runtime.Current.Redraw;
     private float _timeScale = 1f;
 
     /// <summary>Multiplies the time of every tween, on top of the engine's time scale for scaled tweens.</summary>
@@ -38,7 +41,10 @@ public sealed class TweenSystem : EngineSystem
             double delta = (double)(tween.Unscaled ? unscaledDeltaTime : deltaTime) * _timeScale * tween.OwnTimeScale;
             try
             {
+                bool wasPlaying = tween.IsPlaying;
                 tween.Advance(delta);
+                // What a tween moves may be any value, drawn or not, so a running tween has the frame drawn.
+                if (wasPlaying && tween.HasStarted && delta > 0) _redraw.Raise();
             }
             catch (Exception exception)
             {

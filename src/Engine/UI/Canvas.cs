@@ -11,10 +11,21 @@ public enum RenderMode { ScreenSpaceOverlay, WorldSpace }
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+    private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
+    private int _sortOrder;
+
+    public RenderMode RenderMode
+    {
+        get => _renderMode;
+        set => SetDrawn(ref _renderMode, value);
+    }
 
     /// <summary>Canvases with a higher order are drawn later, on top, and receive the pointer first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set => SetDrawn(ref _sortOrder, value);
+    }
 
     /// <summary>Screen pixels per canvas unit, set by the canvas scaler (1 without one).</summary>
     public float ScaleFactor { get; internal set; } = 1f;
@@ -98,10 +109,34 @@ public sealed class CanvasScaler : Behaviour
 /// <summary>Fades, locks and lets the pointer through a whole subtree; nested groups combine unless told not to.</summary>
 public sealed class CanvasGroup : Behaviour
 {
-    public float Alpha { get; set; } = 1f;
-    public bool Interactable { get; set; } = true;
-    public bool BlocksRaycasts { get; set; } = true;
-    public bool IgnoreParentGroups { get; set; }
+    private float _alpha = 1f;
+    private bool _interactable = true;
+    private bool _blocksRaycasts = true;
+    private bool _ignoreParentGroups;
+
+    public float Alpha
+    {
+        get => _alpha;
+        set => SetDrawn(ref _alpha, value);
+    }
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set => SetDrawn(ref _interactable, value);
+    }
+
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set => SetDrawn(ref _blocksRaycasts, value);
+    }
+
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set => SetDrawn(ref _ignoreParentGroups, value);
+    }
 
     /// <summary>The alpha, interactable and blocks-raycasts values in force on <paramref name="target"/>.</summary>
     public static (float Alpha, bool Interactable, bool BlocksRaycasts) Effective(GameObject target)

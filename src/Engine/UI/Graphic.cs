@@ -10,23 +10,28 @@ namespace Engine.UI;
 public abstract class Graphic : Behaviour
 {
     private Color _color = Color.White;
+    private bool _raycastTarget = true;
+    private float _renderAlpha = 1f;
 
     public Color Color
     {
         get => _color;
-        set
-        {
-            if (_color == value) return;
-            _color = value;
-            SetDirty();
-        }
+        set => SetDrawn(ref _color, value);
     }
 
     /// <summary>When false the pointer passes through this element.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set => SetDrawn(ref _raycastTarget, value);
+    }
 
     /// <summary>An extra alpha of this element alone (a cross-fade), multiplied into its colour.</summary>
-    public float RenderAlpha { get; set; } = 1f;
+    public float RenderAlpha
+    {
+        get => _renderAlpha;
+        set => SetDrawn(ref _renderAlpha, value);
+    }
 
     public RectTransform RectTransform => Transform as RectTransform
         ?? throw new InvalidOperationException($"'{Name}' needs a RectTransform to hold a {GetType().Name}.");
@@ -36,8 +41,8 @@ public abstract class Graphic : Behaviour
     /// <summary>Draws in local space. The canvas matrix and inherited alpha are set by the caller.</summary>
     protected internal abstract void Draw(DrawContext context);
 
-    /// <summary>Marks cached drawing (shaped text, rasterised pictures) out of date.</summary>
-    public virtual void SetDirty() { }
+    /// <summary>Has the next frame drawn: for a change made in place, which no setter saw.</summary>
+    public void SetDirty() => Runtime.Current.Redraw.Raise();
 
     /// <summary>True when a point in this element's local space (y up) hits it.</summary>
     public virtual bool IsHit(Vector2 localPoint) => RectTransform.Rect.Contains(localPoint);

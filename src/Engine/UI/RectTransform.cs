@@ -155,6 +155,7 @@ public sealed class RectTransform : Transform
         var rect = Rect;
         if (rect == _lastRect) return;
         _lastRect = rect;
+        Moved();
         for (int i = 0; i < ChildCount; i++)
             if (GetChild(i) is RectTransform child) child.Relayout();
         RectChanged?.Invoke(this);

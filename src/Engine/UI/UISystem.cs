@@ -26,6 +26,7 @@ public sealed class UISystem : EngineSystem, IOverlayPass, IRaycaster
     {
         if (_canvases.Contains(canvas)) return;
         _canvases.Add(canvas);
+        Runtime.Current.Redraw.Raise();
         RenderSystem.Current.Register(this);
         RenderSystem.Current.Register(canvas.WorldDrawable);
         EventSystem.Current.AddRaycaster(this);
@@ -33,7 +34,7 @@ public sealed class UISystem : EngineSystem, IOverlayPass, IRaycaster
 
     public void Unregister(Canvas canvas)
     {
-        _canvases.Remove(canvas);
+        if (_canvases.Remove(canvas)) Runtime.Current.Redraw.Raise();
         RenderSystem.Current.Unregister(canvas.WorldDrawable);
     }
 

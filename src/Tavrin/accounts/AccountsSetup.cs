@@ -15,7 +15,8 @@ public static class AccountsSetup
 
     public static readonly Template SessionReporter = new("Session Reporter", () => new GameObject("Session Reporter").With<AnalyticsManager>());
 
-    public static void Install(TavrinSettings settings, string dataFolder, string serverBaseAddress)
+    /// <param name="serverBaseAddress">The server's address; it may come later, once the local stand-in has started.</param>
+    public static void Install(TavrinSettings settings, string dataFolder, Task<string?> serverBaseAddress)
     {
         GameEncryptionKeyInitializer.Initialize(settings, dataFolder);
         ServerConnection.Configure(serverBaseAddress);

@@ -26,12 +26,19 @@ public static class TavrinApp
     }
 
     /// <summary>Loads the app's fonts (rounded Latin and Jawi, then a wide Arabic-script face for the letters it lacks) and the emoji pictures.</summary>
-    public static void LoadFontsAndPictures()
+    public static void LoadFontsAndPictures() => InstallFontsAndPictures(ReadFonts());
+
+    /// <summary>Reads the app's font files, in the order they are tried; it touches no runtime, so it can run on any thread.</summary>
+    public static IReadOnlyList<FontFolder> ReadFonts()
     {
-        var thirdParty = ThirdPartyFolder();
-        FontLibrary.Current.LoadFolder(Path.Combine(thirdParty, "@fontsource", "baloo-bhaijaan-2", "files"));
-        FontLibrary.Current.LoadFolder(Path.Combine(thirdParty, "@fontsource", "noto-sans-arabic", "files"));
-        Emoji.Configure(Path.Combine(thirdParty, "@twemoji", "svg"), Path.Combine(AssetsFolder, "emoji", "emoji-names.json"));
+        var fonts = Path.Combine(ThirdPartyFolder(), "@fontsource");
+        return [FontFolder.Read(Path.Combine(fonts, "baloo-bhaijaan-2", "files")), FontFolder.Read(Path.Combine(fonts, "noto-sans-arabic", "files"))];
+    }
+
+    private static void InstallFontsAndPictures(IReadOnlyList<FontFolder> fonts)
+    {
+        foreach (var folder in fonts) FontLibrary.Current.Add(folder);
+        Emoji.Configure(Path.Combine(ThirdPartyFolder(), "@twemoji", "svg"), Path.Combine(AssetsFolder, "emoji", "emoji-names.json"));
     }
 
     /// <summary>The folder that keeps preferences and learner files between runs.</summary>
@@ -56,10 +63,14 @@ public static class TavrinApp
     /// Loads the translation tables: assets/translations/&lt;Language&gt;.json and the same in every folder beneath it,
     /// at any depth (shell/, accounts/, kit/, games/english/spelling/…), merged per language.
     /// </summary>
-    public static void LoadTranslations()
+    public static void LoadTranslations() => Localization.Use(ReadTranslations());
+
+    /// <summary>The translation tables (as <see cref="LoadTranslations"/> loads them) in a localizer of their own; it can be read on any thread.</summary>
+    public static Localizer ReadTranslations()
     {
-        Localization.Reset();
-        Localization.LoadTables(Path.Combine(AssetsFolder, "translations"));
+        var translations = Localization.Create();
+        translations.LoadTables(Path.Combine(AssetsFolder, "translations"));
+        return translations;
     }
 
     /// <summary>
@@ -68,7 +79,14 @@ public static class TavrinApp
     /// dies without shutting down is reported at the next start.
     /// </summary>
     /// <param name="serverBaseAddress">The server to talk to: the settings' address, or the local stand-in's when the settings name none.</param>
-    public static Runtime Start(TavrinSettings settings, string dataFolder, bool isDebug, string serverBaseAddress)
+    public static Runtime Start(TavrinSettings settings, string dataFolder, bool isDebug, string serverBaseAddress) =>
+        Start(settings, dataFolder, isDebug, Task.FromResult<string?>(serverBaseAddress), StartupFiles.Read());
+
+    /// <summary>
+    /// As <see cref="Start(TavrinSettings, string, bool, string)"/>, with the files read beforehand (on another thread
+    /// while the window opened) and a server address that may come later: requests made before it wait for it.
+    /// </summary>
+    public static Runtime Start(TavrinSettings settings, string dataFolder, bool isDebug, Task<string?> serverBaseAddress, StartupFiles files)
     {
         var app = new AppState
         {
@@ -81,9 +99,9 @@ public static class TavrinApp
         Log.Enabled = isDebug;
         Directory.CreateDirectory(dataFolder);
         app.Quitting += RunMarker.Begin(dataFolder).End;
-        LoadFontsAndPictures();
+        InstallFontsAndPictures(files.Fonts);
         Prefs.Use(new FilePreferenceStore(Path.Combine(dataFolder, "prefs.json")));
-        LoadTranslations();
+        Localization.Use(files.Translations);
         Tavrin.Accounts.AccountsSetup.Install(settings, dataFolder, serverBaseAddress);
         Resources.Register(TransitionTemplates.PindoraPath, TransitionTemplates.Pindora);
         MinigameCatalogue.Install(runtime, Minigames.All);

@@ -29,7 +29,7 @@ public sealed class LocalAccountsLostTests : IDisposable
         await using var server = await LocalServer.LocalServer.StartAsync(new() { DatabasePath = database });
         var host = ShellHost.Create(prefs: new FilePreferenceStore(Path.Combine(_data, "prefs.json")));
         AccountsSetup.Install(TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"), new Dictionary<string, string>()),
-            _data, server.BaseAddress.ToString().TrimEnd('/'));
+            _data, Task.FromResult<string?>(server.BaseAddress.ToString().TrimEnd('/')));
         Authentication.SetToken("a-token-of-an-account-now-gone");
         AccountsSetup.LocalAccountsLost(server.DamagedDatabasePath!);
         host.LoadScene(HomepageScene.Name);

@@ -61,6 +61,23 @@ public class HomePageTests
         Assert.Equal(1, BackListeners);
     }
 
+    [Theory]
+    [InlineData(false, -1, -1)]
+    [InlineData(true, -1, -1)]
+    [InlineData(true, 3, 1)]
+    public void A_home_page_left_alone_draws_no_more_frames_once_it_has_opened(bool signedIn, int subject, int level)
+    {
+        var host = ShellHost.Create();
+        SessionGate.IsLoggedIn = () => signedIn;
+        HomepageManager.firstRun = false;
+        HomepageManager.subjectIndex = subject;
+        HomepageManager.levelIndex = level;
+        host.LoadScene(HomepageScene.Name);
+        host.StepAndDraw(180);
+
+        Assert.Equal(0, host.StepAndDraw(120));
+    }
+
     private static readonly System.Numerics.Vector2 Vector2Zero = System.Numerics.Vector2.Zero;
 
     [Fact]

@@ -15,6 +15,15 @@ public enum LineCap { Butt, Round }
 public sealed class LineRenderer : Behaviour, IWorldDrawable
 {
     private readonly List<Vector3> _positions = [];
+    private bool _loop;
+    private bool _useWorldSpace = true;
+    private float _startWidth = 1f;
+    private float _endWidth = 1f;
+    private float _widthMultiplier = 1f;
+    private Gradient _colorGradient = Color.White;
+    private Color _materialColor = Color.White;
+    private LineCap _cap;
+    private int _sortingOrder;
 
     public IReadOnlyList<Vector3> Positions => _positions;
 
@@ -25,24 +34,50 @@ public sealed class LineRenderer : Behaviour, IWorldDrawable
         set
         {
             value = Math.Max(0, value);
+            if (value == _positions.Count) return;
             if (value < _positions.Count) _positions.RemoveRange(value, _positions.Count - value);
             while (_positions.Count < value) _positions.Add(Vector3.Zero);
+            Runtime.Current.Redraw.Raise();
         }
     }
 
     /// <summary>Joins the last point back to the first.</summary>
-    public bool Loop { get; set; }
+    public bool Loop
+    {
+        get => _loop;
+        set => SetDrawn(ref _loop, value);
+    }
 
-    public bool UseWorldSpace { get; set; } = true;
+    public bool UseWorldSpace
+    {
+        get => _useWorldSpace;
+        set => SetDrawn(ref _useWorldSpace, value);
+    }
 
-    public float StartWidth { get; set; } = 1f;
+    public float StartWidth
+    {
+        get => _startWidth;
+        set => SetDrawn(ref _startWidth, value);
+    }
 
-    public float EndWidth { get; set; } = 1f;
+    public float EndWidth
+    {
+        get => _endWidth;
+        set => SetDrawn(ref _endWidth, value);
+    }
 
-    public float WidthMultiplier { get; set; } = 1f;
+    public float WidthMultiplier
+    {
+        get => _widthMultiplier;
+        set => SetDrawn(ref _widthMultiplier, value);
+    }
 
     /// <summary>Colour along the line, from its first point to its last (or back to the first when looping).</summary>
-    public Gradient ColorGradient { get; set; } = Color.White;
+    public Gradient ColorGradient
+    {
+        get => _colorGradient;
+        set => SetDrawn(ref _colorGradient, value);
+    }
 
     public Color StartColor
     {
@@ -57,26 +92,48 @@ public sealed class LineRenderer : Behaviour, IWorldDrawable
     }
 
     /// <summary>The material's colour, multiplied into the gradient.</summary>
-    public Color MaterialColor { get; set; } = Color.White;
+    public Color MaterialColor
+    {
+        get => _materialColor;
+        set => SetDrawn(ref _materialColor, value);
+    }
 
-    public LineCap Cap { get; set; }
+    public LineCap Cap
+    {
+        get => _cap;
+        set => SetDrawn(ref _cap, value);
+    }
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set => SetDrawn(ref _sortingOrder, value);
+    }
 
     public float Depth => Transform.Position.Z;
 
     public Vector3 GetPosition(int index) => _positions[index];
 
-    public void SetPosition(int index, Vector3 position) => _positions[index] = position;
+    public void SetPosition(int index, Vector3 position)
+    {
+        var point = _positions[index];
+        SetDrawn(ref point, position);
+        _positions[index] = point;
+    }
 
     public void SetPositions(IEnumerable<Vector3> positions)
     {
         _positions.Clear();
         _positions.AddRange(positions);
+        Runtime.Current.Redraw.Raise();
     }
 
     /// <summary>Adds a point at the end.</summary>
-    public void AppendPosition(Vector3 position) => _positions.Add(position);
+    public void AppendPosition(Vector3 position)
+    {
+        _positions.Add(position);
+        Runtime.Current.Redraw.Raise();
+    }
 
     protected override void OnEnable() => RenderSystem.Current.Register(this);
 

@@ -185,13 +185,19 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable, IAnimated
         _emitting = false;
     }
 
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        if (_count == 0) return;
+        _count = 0;
+        Runtime.Current.Redraw.Raise();
+    }
 
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
     public void Emit(int count)
     {
         var shapeToSimulation = ShapeToSimulation();
         for (int i = 0; i < count && _count < MaxParticles; i++) Spawn(shapeToSimulation);
+        if (count > 0) Runtime.Current.Redraw.Raise();
     }
 
     protected override void OnEnable()
@@ -219,6 +225,8 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable, IAnimated
     {
         if (_playDue && PlayOnAwake) Play();
         _playDue = false;
+        // Live particles move, age and die with every step: while there are any, each frame is drawn.
+        if (_count > 0) Runtime.Current.Redraw.Raise();
         Simulate(deltaTime);
         if (_emitting) EmitOverTime(deltaTime);
         if (_playing && !_emitting && _count == 0) _playing = false;

@@ -10,8 +10,13 @@ namespace Engine.Rendering;
 public sealed class VideoImage : Graphic
 {
     private TintPaint? _paint;
+    private VideoPlayer? _player;
 
-    public VideoPlayer? Player { get; set; }
+    public VideoPlayer? Player
+    {
+        get => _player;
+        set => SetDrawn(ref _player, value);
+    }
 
     protected internal override void Draw(DrawContext context)
     {

@@ -42,7 +42,12 @@ public sealed class VideoPlayer : Behaviour, IAnimated
     public float Time
     {
         get => (float)_time;
-        set => _time = Math.Clamp(value, 0f, Length);
+        set
+        {
+            var shown = Shown;
+            _time = Math.Clamp(value, 0f, Length);
+            RedrawIfOtherThan(shown);
+        }
     }
 
     public float Length => _clip?.Length ?? 0f;
@@ -63,10 +68,12 @@ public sealed class VideoPlayer : Behaviour, IAnimated
             return;
         }
         if (IsPlaying) return;
+        var shown = Shown;
         if (_time >= _clip.Length) _time = 0;
         IsPlaying = true;
         IsPaused = false;
         HasFrame = true;
+        RedrawIfOtherThan(shown);
     }
 
     public void Pause()
@@ -97,10 +104,20 @@ public sealed class VideoPlayer : Behaviour, IAnimated
 
     private void Rewind()
     {
+        var shown = Shown;
         IsPlaying = false;
         IsPaused = false;
         HasFrame = false;
         _time = 0;
+        RedrawIfOtherThan(shown);
+    }
+
+    /// <summary>What a video image shows of this player: nothing, or a frame by its index.</summary>
+    private (bool HasFrame, int Frame) Shown => (HasFrame, Frame);
+
+    private void RedrawIfOtherThan((bool HasFrame, int Frame) shown)
+    {
+        if (Shown != shown) Runtime.Current.Redraw.Raise();
     }
 
     void IAnimated.Advance(float deltaTime, float unscaledDeltaTime)
@@ -108,14 +125,20 @@ public sealed class VideoPlayer : Behaviour, IAnimated
         if (_playDue && PlayOnAwake && _clip is not null) Play();
         _playDue = false;
         if (!IsPlaying || _clip is not { } clip) return;
+        var shown = Shown;
         _time += deltaTime * PlaybackSpeed;
-        if (_time + 1e-6 < clip.Length) return;
+        if (_time + 1e-6 < clip.Length)
+        {
+            RedrawIfOtherThan(shown);
+            return;
+        }
         if (IsLooping) _time = Math.Max(0, _time - Math.Floor((_time + 1e-6) / clip.Length) * clip.Length);
         else
         {
             _time = clip.Length;
             IsPlaying = false;
         }
+        RedrawIfOtherThan(shown);
         try
         {
             LoopPointReached?.Invoke(this);

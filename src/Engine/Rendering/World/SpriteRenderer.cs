@@ -10,17 +10,43 @@ namespace Engine.Rendering;
 public sealed class SpriteRenderer : Behaviour, IWorldDrawable
 {
     private TintPaint? _paint;
+    private Sprite? _sprite;
+    private Color _color = Color.White;
+    private bool _flipX;
+    private bool _flipY;
+    private int _sortingOrder;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set => SetDrawn(ref _sprite, value);
+    }
 
     /// <summary>Multiplied into the sprite's colours.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set => SetDrawn(ref _color, value);
+    }
 
-    public bool FlipX { get; set; }
-    public bool FlipY { get; set; }
+    public bool FlipX
+    {
+        get => _flipX;
+        set => SetDrawn(ref _flipX, value);
+    }
+
+    public bool FlipY
+    {
+        get => _flipY;
+        set => SetDrawn(ref _flipY, value);
+    }
 
     /// <summary>Higher orders draw on top, whatever their depth.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set => SetDrawn(ref _sortingOrder, value);
+    }
 
     /// <summary>The world Z: among equal orders, farther (higher Z) draws first.</summary>
     public float Depth => Transform.Position.Z;

@@ -15,60 +15,115 @@ public class Image : Graphic, ILayoutElement
 
     private float _fillAmount = 1f;
     private float _grayscale;
+    private Sprite? _sprite;
+    private Sprite? _overrideSprite;
+    private ImageType _type;
+    private Rect _uvRect = WholePicture;
+    private bool _preserveAspect;
+    private FillMethod _fillMethod = FillMethod.Radial360;
+    private int _fillOrigin;
+    private bool _fillClockwise = true;
+    private float _cornerRadius;
+    private Color _outlineColor = Color.Black;
+    private float _outlineWidth;
     private TintPaint? _paint;
     private SKPaint? _outlinePaint;
     private ImageFill? _fill;
     private SKRoundRect? _roundRect;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set => SetDrawn(ref _sprite, value);
+    }
 
     /// <summary>Drawn instead of <see cref="Sprite"/> while set (a pressed or disabled look).</summary>
-    public Sprite? OverrideSprite { get; set; }
+    public Sprite? OverrideSprite
+    {
+        get => _overrideSprite;
+        set => SetDrawn(ref _overrideSprite, value);
+    }
 
     /// <summary>The sprite drawn: the override sprite when set, else the sprite.</summary>
     public Sprite? ActiveSprite => OverrideSprite ?? Sprite;
 
-    public ImageType Type { get; set; }
+    public ImageType Type
+    {
+        get => _type;
+        set => SetDrawn(ref _type, value);
+    }
 
     /// <summary>
     /// The part of the picture a simple or filled image shows, in fractions of the picture with y up: the default
     /// <see cref="WholePicture"/> shows it once; an offset shifts it and a size above 1 repeats it (width 2 shows
     /// it twice side by side), wrapping around, so moving the offset each frame scrolls a repeating background.
     /// </summary>
-    public Rect UvRect { get; set; } = WholePicture;
+    public Rect UvRect
+    {
+        get => _uvRect;
+        set => SetDrawn(ref _uvRect, value);
+    }
 
     /// <summary>Fits the sprite inside the rectangle, centred, keeping its aspect (simple and filled images).</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect
+    {
+        get => _preserveAspect;
+        set => SetDrawn(ref _preserveAspect, value);
+    }
 
-    public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
+    public FillMethod FillMethod
+    {
+        get => _fillMethod;
+        set => SetDrawn(ref _fillMethod, value);
+    }
 
     /// <summary>Where the fill starts: an <see cref="OriginHorizontal"/>, <see cref="OriginVertical"/>, <see cref="Origin90"/>, <see cref="Origin180"/> or <see cref="Origin360"/> value by method.</summary>
-    public int FillOrigin { get; set; }
+    public int FillOrigin
+    {
+        get => _fillOrigin;
+        set => SetDrawn(ref _fillOrigin, value);
+    }
 
     /// <summary>How much of a filled image shows, 0..1.</summary>
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = Math.Clamp(value, 0f, 1f);
+        set => SetDrawn(ref _fillAmount, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Radial fills turn clockwise on screen when true.</summary>
-    public bool FillClockwise { get; set; } = true;
+    public bool FillClockwise
+    {
+        get => _fillClockwise;
+        set => SetDrawn(ref _fillClockwise, value);
+    }
 
     /// <summary>0 draws in colour, 1 fully grey (by luminance); between blends.</summary>
     public float GrayscaleFactor
     {
         get => _grayscale;
-        set => _grayscale = Math.Clamp(value, 0f, 1f);
+        set => SetDrawn(ref _grayscale, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Rounds the corners of what is drawn, in local units; 0 keeps them square.</summary>
-    public float CornerRadius { get; set; }
+    public float CornerRadius
+    {
+        get => _cornerRadius;
+        set => SetDrawn(ref _cornerRadius, value);
+    }
 
-    public Color OutlineColor { get; set; } = Color.Black;
+    public Color OutlineColor
+    {
+        get => _outlineColor;
+        set => SetDrawn(ref _outlineColor, value);
+    }
 
     /// <summary>Width of an outline drawn just inside the edge of the drawn shape; 0 draws none.</summary>
-    public float OutlineWidth { get; set; }
+    public float OutlineWidth
+    {
+        get => _outlineWidth;
+        set => SetDrawn(ref _outlineWidth, value);
+    }
 
     /// <summary>Sizes the rectangle to the active sprite's pixel size.</summary>
     public void SetNativeSize()

@@ -15,11 +15,12 @@ public abstract class ShapeGraphic : Graphic
     private SKPaint? _paint;
     private SKRect _builtFor;
 
-    /// <summary>Rebuilds the shape on the next draw.</summary>
+    /// <summary>Rebuilds the shape on the next draw, and has that frame drawn.</summary>
     public virtual void SetVerticesDirty()
     {
         _path?.Dispose();
         _path = null;
+        SetDirty();
     }
 
     /// <summary>The shape for a rectangle in y-down drawing space.</summary>
@@ -44,9 +45,7 @@ public abstract class ShapeGraphic : Graphic
     /// <summary>Sets a field and marks the shape for rebuilding when the value changed.</summary>
     protected void Change<T>(ref T field, T value)
     {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
-        field = value;
-        SetVerticesDirty();
+        if (SetDrawn(ref field, value)) SetVerticesDirty();
     }
 
     private SKPath CurrentPath()

@@ -42,31 +42,43 @@ public sealed class FontLibrary : EngineSystem
     /// Adds every .woff, .ttf and .otf file directly in <paramref name="folder"/> (WOFF files are decoded only when
     /// first drawn). Returns the number of faces added; a missing folder, or one loaded before, adds none.
     /// </summary>
-    public int LoadFolder(string folder)
+    public int LoadFolder(string folder) => Add(FontFolder.Read(folder));
+
+    /// <summary>Adds the faces of a folder read beforehand (on any thread); a folder loaded before adds none.</summary>
+    public int Add(FontFolder folder)
     {
-        folder = Path.GetFullPath(folder);
-        if (_folders.Contains(folder)) return 0;
-        _folders.Add(folder);
-        if (!Directory.Exists(folder)) return 0;
-        var files = Directory.EnumerateFiles(folder)
-            .Where(f => FontExtensions.Contains(Path.GetExtension(f), StringComparer.OrdinalIgnoreCase))
-            .Order(StringComparer.Ordinal);
-        return files.Count(LoadFile);
+        if (_folders.Contains(folder.Path)) return 0;
+        _folders.Add(folder.Path);
+        foreach (var face in folder.Faces) Add(face);
+        return folder.Faces.Count;
     }
 
     /// <summary>Adds one font file; false (and a log line) when it cannot be read.</summary>
     public bool LoadFile(string path)
     {
-        FontFace face;
+        if (ReadFace(path) is not { } face) return false;
+        Add(face);
+        return true;
+    }
+
+    /// <summary>One font file's face, or null (and a log line) when it cannot be read. It touches no runtime.</summary>
+    internal static FontFace? ReadFace(string path)
+    {
         try
         {
-            face = Path.GetExtension(path).Equals(".woff", StringComparison.OrdinalIgnoreCase) ? WoffFace(path) : PlainFace(path);
+            return Path.GetExtension(path).Equals(".woff", StringComparison.OrdinalIgnoreCase) ? WoffFace(path) : PlainFace(path);
         }
         catch (Exception exception) when (exception is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Text: font '{path}' could not be read ({exception.Message}); it is skipped.");
-            return false;
+            return null;
         }
+    }
+
+    internal static bool IsFontFile(string path) => FontExtensions.Contains(Path.GetExtension(path), StringComparer.OrdinalIgnoreCase);
+
+    private void Add(FontFace face)
+    {
         if (!_faces.TryGetValue(face.Family, out var faces))
         {
             _faces[face.Family] = faces = [];
@@ -74,7 +86,6 @@ public sealed class FontLibrary : EngineSystem
         }
         faces.Add(face);
         Changed();
-        return true;
     }
 
     /// <summary>The face to draw <paramref name="codepoint"/> with: the asked family's closest in style that has it, else any family's, else the machine's.</summary>
@@ -141,6 +152,7 @@ public sealed class FontLibrary : EngineSystem
     {
         _resolved.Clear();
         Version++;
+        Runtime.Current.Redraw.Raise();
     }
 
     private static FontFace WoffFace(string path)

@@ -30,6 +30,11 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
     private Key _heldKey;
     private float _nextRepeat;
     private InputFieldMarks? _marks;
+    private (bool Focused, bool CaretShown, int Caret, (int Start, int End) Selection) _marksDrawn;
+    private float _caretBlinkTime = 0.5f;
+    private float _caretWidth = 2f;
+    private Color? _caretColor;
+    private bool _interactable = true;
 
     /// <summary>
     /// The label that shows the text. The field turns its rich text and word wrap off (what is typed shows as typed,
@@ -81,8 +86,7 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
         get => _contentType;
         set
         {
-            _contentType = value;
-            Refresh();
+            if (SetDrawn(ref _contentType, value)) Refresh();
         }
     }
 
@@ -92,8 +96,7 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
         get => _maskCharacter;
         set
         {
-            _maskCharacter = value;
-            Refresh();
+            if (SetDrawn(ref _maskCharacter, value)) Refresh();
         }
     }
 
@@ -103,12 +106,15 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
         get => _characterLimit;
         set
         {
-            _characterLimit = Math.Max(value, 0);
-            Text = _text;
+            if (SetDrawn(ref _characterLimit, Math.Max(value, 0))) Text = _text;
         }
     }
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set => SetDrawn(ref _interactable, value);
+    }
 
     public UIEvent<string> OnValueChanged { get; } = new();
 
@@ -128,12 +134,24 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
     }
 
     /// <summary>Seconds the caret shows, then hides, while blinking.</summary>
-    public float CaretBlinkTime { get; set; } = 0.5f;
+    public float CaretBlinkTime
+    {
+        get => _caretBlinkTime;
+        set => SetDrawn(ref _caretBlinkTime, value);
+    }
 
-    public float CaretWidth { get; set; } = 2f;
+    public float CaretWidth
+    {
+        get => _caretWidth;
+        set => SetDrawn(ref _caretWidth, value);
+    }
 
     /// <summary>The caret's colour; null draws it in the text's colour.</summary>
-    public Color? CaretColor { get; set; }
+    public Color? CaretColor
+    {
+        get => _caretColor;
+        set => SetDrawn(ref _caretColor, value);
+    }
 
     /// <summary>Selects the field, as a click does.</summary>
     public void Select() => EventSystem.Current.SetSelectedGameObject(GameObject);
@@ -201,7 +219,11 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
 
     protected override void OnEnable() => Refresh();
 
-    protected override void LateUpdate() => KeepCaretInView();
+    protected override void LateUpdate()
+    {
+        KeepCaretInView();
+        WatchMarks();
+    }
 
     protected override void OnDisable()
     {
@@ -357,6 +379,23 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
         if (caret - scroll > rect.XMax) scroll = caret - rect.XMax;
         if (caret - scroll < rect.XMin) scroll = caret - rect.XMin;
         label.ScrollX = scroll;
+    }
+
+    /// <summary>
+    /// The caret blinks and moves, and the selection changes, with no setter of the label's seeing it: the field compares
+    /// what its marks show with what was shown, has a change drawn, and asks for a frame at the caret's next blink.
+    /// </summary>
+    private void WatchMarks()
+    {
+        var marks = (IsFocused, CaretShown, DisplayCaret, DisplaySelection);
+        if (marks != _marksDrawn)
+        {
+            _marksDrawn = marks;
+            Runtime.Current.Redraw.Raise();
+        }
+        if (!IsFocused || CaretBlinkTime <= 0f) return;
+        float blinking = Time.UnscaledSinceStart - _blinkStart;
+        Runtime.Current.RequestFrameBy(_blinkStart + (MathF.Floor(blinking / CaretBlinkTime) + 1f) * CaretBlinkTime);
     }
 
     private int DisplayIndex(int index) => _contentType == InputContentType.Password ? CodepointCount(_text.AsSpan(0, index)) : index;

@@ -35,6 +35,9 @@ public class Label : Graphic, ILayoutElement
     private float _outlineWidth;
     private bool _useGradient;
     private Color _gradientTop = Color.White, _gradientBottom = Color.Black;
+    private Color _outlineColor = Color.Black;
+    private InputFieldMarks? _fieldMarks;
+    private float _scrollX;
 
     private Stage _dirty = Stage.Parse;
     private ParsedText? _parsed;
@@ -196,13 +199,17 @@ public class Label : Graphic, ILayoutElement
         }
     }
 
-    public Color OutlineColor { get; set; } = Color.Black;
+    public Color OutlineColor
+    {
+        get => _outlineColor;
+        set => SetDrawn(ref _outlineColor, value);
+    }
 
     /// <summary>The width of the outline drawn around each glyph, in canvas units; 0 draws none.</summary>
     public float OutlineWidth
     {
         get => _outlineWidth;
-        set => _outlineWidth = Math.Max(value, 0f);
+        set => SetDrawn(ref _outlineWidth, Math.Max(value, 0f));
     }
 
     /// <summary>When on, text without a colour tag is drawn in a vertical gradient over each line instead of the face colour.</summary>
@@ -279,10 +286,18 @@ public class Label : Graphic, ILayoutElement
     /// Set by a one-line input field on its text label: the text is clipped at the rectangle's sides (widened by the
     /// caret's width) and shifted left by <see cref="ScrollX"/>, with the field's selection drawn under it and its caret over it.
     /// </summary>
-    internal InputFieldMarks? FieldMarks { get; set; }
+    internal InputFieldMarks? FieldMarks
+    {
+        get => _fieldMarks;
+        set => SetDrawn(ref _fieldMarks, value);
+    }
 
     /// <summary>How far the text is shifted left of where alignment puts it (caret rects include the shift).</summary>
-    internal float ScrollX { get; set; }
+    internal float ScrollX
+    {
+        get => _scrollX;
+        set => SetDrawn(ref _scrollX, value);
+    }
 
     /// <summary>The left and right edges, in local space before <see cref="ScrollX"/>, of the text as placed (trailing spaces too).</summary>
     internal (float Left, float Right) TextExtent
@@ -438,7 +453,14 @@ public class Label : Graphic, ILayoutElement
         Invalidate(stage);
     }
 
+    /// <summary>A setting changed: the work from <paramref name="stage"/> on is redone, and the next frame is drawn.</summary>
     private void Invalidate(Stage stage)
+    {
+        Redo(stage);
+        SetDirty();
+    }
+
+    private void Redo(Stage stage)
     {
         if (stage < _dirty) _dirty = stage;
     }
@@ -446,9 +468,10 @@ public class Label : Graphic, ILayoutElement
     private void Ensure(Stage needed)
     {
         var fonts = FontLibrary.Current;
-        if (fonts != _fontsUsed || fonts.Version != _fontsVersion) Invalidate(Stage.Shape);
+        // Both changes have already asked for a frame: the fonts when they changed, the rectangle when it moved.
+        if (fonts != _fontsUsed || fonts.Version != _fontsVersion) Redo(Stage.Shape);
         var size = RectTransform.Rect.Size;
-        if (size != _laidOutSize) Invalidate(Stage.Layout);
+        if (size != _laidOutSize) Redo(Stage.Layout);
 
         while (_dirty < needed)
         {

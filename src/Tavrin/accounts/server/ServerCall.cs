@@ -99,9 +99,22 @@ public sealed class ServerCall : IYieldInstruction
     internal static ServerCall Start(HttpClient client, HttpRequestMessage request, int maxAnswerBytes, float? timeoutSeconds)
     {
         var cancel = new CancellationTokenSource();
-        var deadline = timeoutSeconds is { } seconds ? Time.RealtimeSinceStartup + seconds : float.PositiveInfinity;
-        return new ServerCall(TransferAsync(client, request, maxAnswerBytes, cancel.Token), cancel, deadline);
+        return new ServerCall(TransferAsync(client, request, maxAnswerBytes, cancel.Token), cancel, Deadline(timeoutSeconds));
     }
+
+    /// <summary>
+    /// Starts a request whose address is still being found (the server is starting): the request waits for it, its
+    /// time-out counting from now; without an address it ends as a connection error with the reason.
+    /// </summary>
+    internal static ServerCall Start(HttpClient client, Task<(Uri? Address, string Problem)> address, Func<Uri, HttpRequestMessage> request,
+        int maxAnswerBytes, float? timeoutSeconds)
+    {
+        var cancel = new CancellationTokenSource();
+        return new ServerCall(TransferWhenAddressedAsync(client, address, request, maxAnswerBytes, cancel.Token), cancel, Deadline(timeoutSeconds));
+    }
+
+    private static float Deadline(float? timeoutSeconds) =>
+        timeoutSeconds is { } seconds ? Time.RealtimeSinceStartup + seconds : float.PositiveInfinity;
 
     private Outcome? Poll()
     {
@@ -118,6 +131,22 @@ public sealed class ServerCall : IYieldInstruction
             _cancel!.Cancel();
         }
         return _outcome;
+    }
+
+    private static async Task<Outcome> TransferWhenAddressedAsync(HttpClient client, Task<(Uri? Address, string Problem)> addressing,
+        Func<Uri, HttpRequestMessage> request, int maxAnswerBytes, CancellationToken cancel)
+    {
+        (Uri? Address, string Problem) found;
+        try
+        {
+            found = await addressing.WaitAsync(cancel).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            return new Outcome(RequestResult.ConnectionError, TimeoutText, []);
+        }
+        if (found.Address is not { } address) return new Outcome(RequestResult.ConnectionError, found.Problem, []);
+        return await TransferAsync(client, request(address), maxAnswerBytes, cancel).ConfigureAwait(false);
     }
 
     private static async Task<Outcome> TransferAsync(HttpClient client, HttpRequestMessage request, int maxAnswerBytes, CancellationToken cancel)

@@ -24,15 +24,24 @@ public static class ServerConnection
 
     private static readonly HttpClient SharedClient = CreateClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) });
     private static readonly RunLocal<HttpClient?> RunClient = new(() => null);
-    private static readonly RunLocal<string> Address = new("");
-
-    /// <summary>The server's address, ending in "/api"; endpoint paths follow it directly. Empty until configured in this run.</summary>
-    public static string BaseAddress => Address.Value;
-
-    /// <summary>Sets the server's address (from the settings, or the embedded stand-in server's address).</summary>
-    public static void Configure(string? baseAddress) => Address.Value = baseAddress?.Trim() ?? "";
+    private static readonly RunLocal<Task<string>> Address = new(() => Task.FromResult(""));
 
     private static HttpClient Client => RunClient.Value ?? SharedClient;
+
+    /// <summary>
+    /// The server's address, ending in "/api"; endpoint paths follow it directly. Empty until configured in this run, and
+    /// while an address given as a task is not known yet.
+    /// </summary>
+    public static string BaseAddress => Address.Value is { IsCompletedSuccessfully: true } known ? known.GetAwaiter().GetResult() : "";
+
+    /// <summary>Sets the server's address (from the settings, or the embedded stand-in server's address).</summary>
+    public static void Configure(string? baseAddress) => Configure(Task.FromResult(baseAddress));
+
+    /// <summary>
+    /// Sets an address known once its server has started (the local stand-in starts beside the window). Requests made
+    /// before then wait for it, within their time-outs; when the server cannot start they end as connection errors.
+    /// </summary>
+    public static void Configure(Task<string?> address) => Address.Value = Trimmed(address);
 
     /// <summary>
     /// Starts a POST of a JSON object to base address + <paramref name="path"/>; <paramref name="writeBody"/> writes
@@ -42,11 +51,19 @@ public static class ServerConnection
     /// <param name="timeoutSeconds">Engine seconds (unscaled) after which the request ends as a connection error; null waits as long as the HTTP client does.</param>
     public static ServerCall Post(string path, Action<Utf8JsonWriter>? writeBody = null, bool authorised = true, float? timeoutSeconds = null)
     {
-        if (!TryResolve(path, out var address, out var problem)) return ServerCall.Refused(problem);
-        var request = new HttpRequestMessage(HttpMethod.Post, address) { Content = JsonBody(writeBody) };
-        request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue(JsonMediaType));
-        if (authorised) request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + Authentication.GetToken());
-        return ServerCall.Start(Client, request, MaxAnswerBytes, timeoutSeconds);
+        // The body and the token are taken now, on the main loop; only the address may still have to wait.
+        var content = JsonBody(writeBody);
+        string? token = authorised ? Authentication.GetToken() : null;
+        HttpRequestMessage Request(Uri address)
+        {
+            var request = new HttpRequestMessage(HttpMethod.Post, address) { Content = content };
+            request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue(JsonMediaType));
+            if (token is not null) request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
+            return request;
+        }
+        if (Address.Value is { IsCompleted: false } pending) return ServerCall.Start(Client, ResolveWhenKnown(pending, path), Request, MaxAnswerBytes, timeoutSeconds);
+        if (!TryResolve(path, out var resolved, out var problem)) return ServerCall.Refused(problem);
+        return ServerCall.Start(Client, Request(resolved), MaxAnswerBytes, timeoutSeconds);
     }
 
     /// <summary>Starts a plain GET of a picture, with no headers and no token.</summary>
@@ -60,12 +77,14 @@ public static class ServerConnection
         RunClient.Value = CreateClient(handler);
     }
 
-    internal static bool TryResolve(string path, out Uri address, out string problem)
+    internal static bool TryResolve(string path, out Uri address, out string problem) => TryResolve(BaseAddress, path, out address, out problem);
+
+    private static bool TryResolve(string baseAddress, string path, out Uri address, out string problem)
     {
         address = null!;
-        problem = Problem(BaseAddress) ?? "";
+        problem = Problem(baseAddress) ?? "";
         if (problem.Length > 0) return false;
-        if (Uri.TryCreate(BaseAddress + path, UriKind.Absolute, out var resolved))
+        if (Uri.TryCreate(baseAddress + path, UriKind.Absolute, out var resolved))
         {
             address = resolved;
             return true;
@@ -73,6 +92,23 @@ public static class ServerConnection
         problem = $"The request address for \"{path}\" is not a web address.";
         return false;
     }
+
+    /// <summary>The request's address once the server's is known, or why there is none.</summary>
+    private static async Task<(Uri? Address, string Problem)> ResolveWhenKnown(Task<string> baseAddress, string path)
+    {
+        string known;
+        try
+        {
+            known = await baseAddress.ConfigureAwait(false);
+        }
+        catch (Exception exception)
+        {
+            return (null, $"The server could not start: {exception.GetBaseException().Message}");
+        }
+        return TryResolve(known, path, out var address, out var problem) ? (address, "") : (null, problem);
+    }
+
+    private static async Task<string> Trimmed(Task<string?> address) => (await address.ConfigureAwait(false))?.Trim() ?? "";
 
     private static string? Problem(string baseAddress)
     {

@@ -22,10 +22,13 @@ public static class StartupScenes
     public const string LearnerRegistryPath = "Tavrin/LearnerRegistry";
     public const string SessionReporterPath = "Tavrin/SessionReporter";
 
+    /// <summary>The first scene's background: the window shows it from its first frame, before the engine has started.</summary>
+    public static Color Background => Theme.Primary;
+
     /// <summary>Picks the edition's splash and creates the managers that live for the whole run.</summary>
     public static readonly SceneDefinition Start = new(First, () =>
     {
-        UiBuilder.CreateCanvas("Canvas").Child("Background").Fill().With<Image>(i => i.Color = Theme.Primary);
+        UiBuilder.CreateCanvas("Canvas").Child("Background").Fill().With<Image>(i => i.Color = Background);
         new GameObject("Splash Select").With<SplashSelect>(s =>
         {
             s.bundles =

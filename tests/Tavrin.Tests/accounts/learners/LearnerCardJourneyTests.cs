@@ -88,7 +88,7 @@ public sealed class LearnerCardJourneyTests : IAsyncLifetime
         host.Runtime.App.PersistentDataPath = _data;
         var settings = TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"),
             new Dictionary<string, string> { ["TAVRIN_LEARNER_LIMIT"] = learnerLimit.ToString(System.Globalization.CultureInfo.InvariantCulture) });
-        AccountsSetup.Install(settings, _data, _server.Address);
+        AccountsSetup.Install(settings, _data, Task.FromResult<string?>(_server.Address));
         if (token is not null) LearnerServer.SignInApp(token, "nur@example.my");
         host.LoadScene(HomepageScene.Name);
         host.StepSeconds(1f);

@@ -1,0 +1,33 @@
+namespace Engine.UI;
+
+/// <summary>
+/// The font files of one folder, read and ready to add to a <see cref="FontLibrary"/>. Reading touches no runtime, so
+/// it can run on another thread while the app starts (<see cref="FontLibrary.Add(FontFolder)"/> then takes them in).
+/// </summary>
+public sealed class FontFolder
+{
+    private FontFolder(string path, IReadOnlyList<FontFace> faces)
+    {
+        Path = path;
+        Faces = faces;
+    }
+
+    /// <summary>The folder's full path.</summary>
+    public string Path { get; }
+
+    internal IReadOnlyList<FontFace> Faces { get; }
+
+    /// <summary>Reads every .woff, .ttf and .otf file directly in <paramref name="folder"/>, in name order; a missing folder has none.</summary>
+    public static FontFolder Read(string folder)
+    {
+        var path = System.IO.Path.GetFullPath(folder);
+        if (!Directory.Exists(path)) return new FontFolder(path, []);
+        var faces = Directory.EnumerateFiles(path)
+            .Where(FontLibrary.IsFontFile)
+            .Order(StringComparer.Ordinal)
+            .Select(FontLibrary.ReadFace)
+            .OfType<FontFace>()
+            .ToList();
+        return new FontFolder(path, faces);
+    }
+}
