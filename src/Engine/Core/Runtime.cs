@@ -42,6 +42,9 @@ public sealed class Runtime
     /// </summary>
     public static Runtime Current => _current ??= new Runtime();
 
+    /// <summary>The current runtime without making one: for other threads, which must never create it.</summary>
+    internal static Runtime? Existing => Volatile.Read(ref _current);
+
     public AppState App { get; }
 
     /// <summary>When set, an exception thrown by a callback fails the frame (after it finished) instead of only being logged.</summary>

@@ -28,6 +28,20 @@ public sealed class PictureLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_decoded_while_the_screen_is_still_has_the_next_frame_drawn()
+    {
+        var worker = SteppedPictureWorker.Use();
+        var sprite = _library.Load(SvgFile("red", SKColors.Red));
+        var (host, _) = Screen(sprite);
+        host.StepAndDraw(3);
+        Assert.Equal(0, host.StepAndDraw(3));
+
+        worker.RunAll();
+        Assert.Equal(1, host.StepAndDraw(3));
+        Assert.True(sprite.IsReady);
+    }
+
+    [Fact]
     public void A_picture_asked_for_before_it_is_decoded_draws_nothing_and_appears_once_decoded()
     {
         var worker = SteppedPictureWorker.Use();

@@ -55,13 +55,21 @@ public static class PictureLoader
         {
             Finished.Enqueue(decode());
             Interlocked.Decrement(ref _pending);
+            // A picture that lands while the window idles must still show: the main loop is woken to adopt it.
+            Runtime.Existing?.Context.Post(_ => AdoptFinished(), null);
         });
         AdoptFinished();
     }
 
-    /// <summary>Hands what the worker finished to the pictures that asked; main thread only.</summary>
+    /// <summary>Hands what the worker finished to the pictures that asked, and has the next frame drawn; main thread only.</summary>
     internal static void AdoptFinished()
     {
-        while (Finished.TryDequeue(out var adopt)) adopt();
+        bool adopted = false;
+        while (Finished.TryDequeue(out var adopt))
+        {
+            adopt();
+            adopted = true;
+        }
+        if (adopted) Runtime.Current.Redraw.Raise();
     }
 }
