@@ -115,7 +115,7 @@ internal sealed class Lifecycle(Runtime runtime)
         if (!behaviour.Awoken)
         {
             behaviour.Awoken = true;
-            Guard(behaviour, behaviour.CallAwake);
+            Guard(behaviour, static b => b.CallAwake());
             if (behaviour.IsDestroyed || !behaviour.GameObject.ActiveInHierarchy) return;
         }
         if (behaviour.Enabled) Enable(behaviour);
@@ -125,7 +125,8 @@ internal sealed class Lifecycle(Runtime runtime)
     {
         if (behaviour.IsEnabledCalled) return;
         behaviour.IsEnabledCalled = true;
-        Guard(behaviour, behaviour.CallOnEnable);
+        behaviour.Transform.OnObjectStateChanged(behaviour);
+        Guard(behaviour, static b => b.CallOnEnable());
         if (!behaviour.IsEnabledCalled) return;
         if (behaviour.Started) JoinPhases(behaviour);
         else if (!behaviour.StartQueued)
@@ -145,8 +146,9 @@ internal sealed class Lifecycle(Runtime runtime)
     {
         if (!behaviour.IsEnabledCalled) return;
         behaviour.IsEnabledCalled = false;
+        behaviour.Transform.OnObjectStateChanged(behaviour);
         LeavePhases(behaviour);
-        Guard(behaviour, behaviour.CallOnDisable);
+        Guard(behaviour, static b => b.CallOnDisable());
     }
 
     private void JoinPhases(Behaviour behaviour)
@@ -175,7 +177,7 @@ internal sealed class Lifecycle(Runtime runtime)
             behaviour.StartQueued = false;
             if (behaviour.Started || !behaviour.IsEnabledCalled || behaviour.IsDestroyed) continue;
             behaviour.Started = true;
-            Guard(behaviour, behaviour.CallStart);
+            Guard(behaviour, static b => b.CallStart());
             if (behaviour.IsEnabledCalled && !behaviour.IsDestroyed) JoinPhases(behaviour);
         }
     }
@@ -267,7 +269,7 @@ internal sealed class Lifecycle(Runtime runtime)
         var behaviours = BehavioursIn(root).ToList();
         foreach (var behaviour in behaviours) Deactivate(behaviour);
         foreach (var behaviour in behaviours)
-            if (behaviour.Awoken && !behaviour.IsDestroyed) Guard(behaviour, behaviour.CallOnDestroy);
+            if (behaviour.Awoken && !behaviour.IsDestroyed) Guard(behaviour, static b => b.CallOnDestroy());
         root.Transform.DetachFromTree();
         foreach (var t in root.Transform.SelfAndDescendants().ToArray()) t.GameObject.TearDown();
     }
@@ -278,7 +280,7 @@ internal sealed class Lifecycle(Runtime runtime)
         if (component is Behaviour behaviour)
         {
             Deactivate(behaviour);
-            if (behaviour.Awoken) Guard(behaviour, behaviour.CallOnDestroy);
+            if (behaviour.Awoken) Guard(behaviour, static b => b.CallOnDestroy());
         }
         component.GameObject.RemoveComponent(component);
         component.TearDown();
@@ -295,6 +297,19 @@ internal sealed class Lifecycle(Runtime runtime)
         try
         {
             callback();
+        }
+        catch (Exception exception)
+        {
+            runtime.ReportException(exception, behaviour);
+        }
+    }
+
+    /// <summary>As <see cref="Guard(Behaviour, Action)"/>, for a callback that needs nothing but the behaviour, so that no delegate is made per call.</summary>
+    public void Guard(Behaviour behaviour, Action<Behaviour> callback)
+    {
+        try
+        {
+            callback(behaviour);
         }
         catch (Exception exception)
         {

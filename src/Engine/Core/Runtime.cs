@@ -37,9 +37,13 @@ public sealed class Runtime
     /// previous one: its objects count as destroyed at once, without callbacks, so statics that still hold
     /// them read as none.
     /// </summary>
-    public static Runtime Current => _current ??= new Runtime();
+    public static Runtime Current => _current ?? CreateFirst();
 
     public AppState App { get; }
+
+    /// <summary>Kept out of <see cref="Current"/>, which every time read goes through, so that it stays a plain field read.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static Runtime CreateFirst() => _current ??= new Runtime();
 
     /// <summary>When set, an exception thrown by a callback fails the frame (after it finished) instead of only being logged.</summary>
     public bool RethrowExceptions { get; set; }
@@ -64,6 +68,15 @@ public sealed class Runtime
     /// <summary>The system of type <typeparamref name="T"/>, created and joined to the frame on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
     {
+        // Systems are asked for all the time (every `Current`); the last answer per type is kept for its runtime.
+        if (SystemOf<T>.Last is { } last && ReferenceEquals(last.Runtime, this)) return last.System;
+        var system = FindOrCreateSystem<T>();
+        SystemOf<T>.Last = new SystemOf<T>(this, system);
+        return system;
+    }
+
+    private T FindOrCreateSystem<T>() where T : EngineSystem, new()
+    {
         foreach (var system in _systems)
             if (system is T found) return found;
         var created = new T();
@@ -71,6 +84,12 @@ public sealed class Runtime
         _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
         _systemsSnapshot = [.. _systems];
         return created;
+    }
+
+    /// <summary>One runtime's system of one type, swapped whole so that a reader never sees one runtime with another's system.</summary>
+    private sealed record SystemOf<T>(Runtime Runtime, T System) where T : EngineSystem
+    {
+        public static SystemOf<T>? Last;
     }
 
     public T? FindSystem<T>() where T : EngineSystem => _systems.OfType<T>().FirstOrDefault();

@@ -10,6 +10,7 @@ public sealed class TweenSystem : EngineSystem
     private readonly List<Tween> _tweens = [];
     private readonly List<Tween> _joining = [];
     private float _timeScale = 1f;
+    private int _cursor;
 
     /// <summary>Multiplies the time of every tween, on top of the engine's time scale for scaled tweens.</summary>
     public float TimeScale
@@ -28,23 +29,49 @@ public sealed class TweenSystem : EngineSystem
             _tweens.AddRange(_joining);
             _joining.Clear();
         }
-        for (int i = 0; i < _tweens.Count; i++)
+        _cursor = 0;
+        bool anyEnded = false;
+        while (_cursor < _tweens.Count)
         {
-            var tween = _tweens[i];
-            if (!tween.IsLiveRoot) continue;
-            double delta = (double)(tween.Unscaled ? unscaledDeltaTime : deltaTime) * _timeScale * tween.OwnTimeScale;
             try
             {
-                tween.Advance(delta);
+                anyEnded |= AdvanceFrom(deltaTime, unscaledDeltaTime);
             }
             catch (Exception exception)
             {
                 // Callbacks, getters and setters are guarded inside the tween; this keeps any other fault to its own tween.
+                var tween = _tweens[_cursor];
                 Runtime.Current.ReportException(exception, tween.Target ?? tween);
                 tween.Kill();
+                anyEnded = true;
+                _cursor++;
             }
         }
-        RemoveEnded();
+        if (anyEnded) RemoveEnded();
+    }
+
+    /// <summary>
+    /// Advances the tweens from <see cref="_cursor"/> on; true when one of them has ended (or was found ended). Kept
+    /// apart from the guard in <see cref="Update"/>, so that the common pass without faults runs as a plain loop.
+    /// </summary>
+    private bool AdvanceFrom(float deltaTime, float unscaledDeltaTime)
+    {
+        bool anyEnded = false;
+        int i = _cursor;
+        for (; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.IsLiveRoot)
+            {
+                anyEnded = true;
+                continue;
+            }
+            _cursor = i;
+            tween.Advance((double)(tween.Unscaled ? unscaledDeltaTime : deltaTime) * _timeScale * tween.OwnTimeScale);
+            anyEnded |= !tween.IsLiveRoot;
+        }
+        _cursor = i;
+        return anyEnded;
     }
 
     internal void Add(Tween tween) => _joining.Add(tween);
@@ -119,6 +146,7 @@ public sealed class TweenSystem : EngineSystem
         return count;
     }
 
+    /// <summary>Drops ended tweens, keeping the order of the others.</summary>
     private void RemoveEnded()
     {
         int kept = 0;

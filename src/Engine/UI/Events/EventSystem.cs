@@ -16,6 +16,7 @@ public sealed class EventSystem : EngineSystem
     public const int MousePointerId = 0;
 
     private readonly List<IRaycaster> _raycasters = [];
+    private IRaycaster[]? _raycastersSnapshot;
     private readonly TrackedPointer _mouse = new(MousePointerId);
     private readonly List<TrackedPointer> _fingers = [];
 
@@ -36,16 +37,24 @@ public sealed class EventSystem : EngineSystem
 
     public void AddRaycaster(IRaycaster raycaster)
     {
-        if (!_raycasters.Contains(raycaster)) _raycasters.Add(raycaster);
+        if (_raycasters.Contains(raycaster)) return;
+        _raycasters.Add(raycaster);
+        _raycastersSnapshot = null;
     }
 
-    public void RemoveRaycaster(IRaycaster raycaster) => _raycasters.Remove(raycaster);
+    public void RemoveRaycaster(IRaycaster raycaster)
+    {
+        if (_raycasters.Remove(raycaster)) _raycastersSnapshot = null;
+    }
+
+    /// <summary>The raycasters as a copy made when they last changed, so that one joining during a raycast waits for the next.</summary>
+    private IRaycaster[] RaycastersSnapshot() => _raycastersSnapshot ??= [.. _raycasters];
 
     /// <summary>Every hit under a screen point, top-most first.</summary>
     public List<RaycastResult> RaycastAll(Vector2 screenPoint)
     {
         var results = new List<RaycastResult>();
-        foreach (var raycaster in _raycasters.ToArray()) raycaster.Raycast(screenPoint, results);
+        foreach (var raycaster in RaycastersSnapshot()) raycaster.Raycast(screenPoint, results);
         results.Sort(CompareHits);
         return results;
     }

@@ -20,10 +20,21 @@ public class Image : Graphic, ILayoutElement
     private ImageFill? _fill;
     private SKRoundRect? _roundRect;
 
-    public Sprite? Sprite { get; set; }
+    private Sprite? _sprite, _overrideSprite;
+
+    /// <summary>The picture; its size is what the image reports as its preferred layout size.</summary>
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set => this.Change(ref _sprite, value);
+    }
 
     /// <summary>Drawn instead of <see cref="Sprite"/> while set (a pressed or disabled look).</summary>
-    public Sprite? OverrideSprite { get; set; }
+    public Sprite? OverrideSprite
+    {
+        get => _overrideSprite;
+        set => this.Change(ref _overrideSprite, value);
+    }
 
     /// <summary>The sprite drawn: the override sprite when set, else the sprite.</summary>
     public Sprite? ActiveSprite => OverrideSprite ?? Sprite;
