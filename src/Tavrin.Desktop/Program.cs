@@ -21,6 +21,7 @@ if (options.Scene is { } asked && !GameScenes.BuildList.Any(s => s.Name == asked
     return 2;
 }
 
+var probe = BenchmarkProbe.FromEnvironment(HomepageScene.Name);
 using var console = Engine.Log.AddSink(entry => Console.Error.WriteLine($"[{entry.Level}] {entry.Message}"));
 var settings = TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"));
 var dataFolder = options.DataFolder ?? TavrinApp.DefaultDataFolder();
@@ -40,4 +41,5 @@ if (options.Demo)
     runtime.LoadSceneNow(DemoScene.Name);
 }
 using var window = new WindowHost(runtime, options);
+if (probe is not null) window.FramePresented += probe.FramePresented;
 return window.Run();

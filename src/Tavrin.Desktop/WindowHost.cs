@@ -35,6 +35,9 @@ public sealed class WindowHost : IDisposable
         Log.Info($"Drawing with {_presenter.Kind}.");
     }
 
+    /// <summary>Raised after each frame is on the screen.</summary>
+    public event Action? FramePresented;
+
     public int Run()
     {
         var clock = Stopwatch.StartNew();
@@ -61,6 +64,7 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             _presenter.Present(width, height);
             Raylib.EndDrawing();
+            FramePresented?.Invoke();
 
             if (_options.ScreenshotPath is { } path && now >= _options.ScreenshotAfter)
             {

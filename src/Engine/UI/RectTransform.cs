@@ -176,7 +176,10 @@ public sealed class RectTransform : Transform
 
     internal override void OnObjectStateChanged(Component? changed)
     {
-        if (changed is null or ILayoutElement or ILayoutController) MarkLayoutDirty();
+        if (changed is not (null or ILayoutElement or ILayoutController)) return;
+        MarkLayoutDirty();
+        // An object switched off is no longer laid out itself, but its parent's group now leaves it out.
+        if (changed is null && Parent is RectTransform parent) parent.MarkLayoutDirty();
     }
 
     /// <summary>True when a layout group here counts its children's scale, so that a child's scale change moves its siblings.</summary>
