@@ -259,23 +259,20 @@ public sealed class UISystem : EngineSystem, IOverlayPass, IRaycaster
         var local3 = Vector3.Transform(world, inverse);
         var local = new Vector2(local3.X, local3.Y);
 
+        // One pass over the components: groups and clippers decide before the first graphic hit counts.
+        bool hit = false;
         foreach (var component in go.ComponentList)
         {
-            if (component is CanvasGroup { IsActiveAndEnabled: true } group)
-                blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
-            else if (component is IClipper clipper && component is Behaviour { IsActiveAndEnabled: true } && !clipper.Contains(local))
-                return;
-        }
-
-        if (blocks)
-        {
-            foreach (var component in go.ComponentList)
+            if (component is not Behaviour { IsActiveAndEnabled: true } behaviour) continue;
+            if (behaviour is CanvasGroup group)
             {
-                if (component is not Graphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic || !graphic.IsHit(local)) continue;
-                hits.Add(new RaycastResult(go, world with { Z = t.Position.Z }, screen) { Depth = depth, Canvas = canvas });
-                break;
+                blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
+                continue;
             }
+            if (!hit && behaviour is Graphic { RaycastTarget: true } graphic) hit = graphic.IsHit(local);
+            if (behaviour is IClipper clipper && !clipper.Contains(local)) return;
         }
+        if (blocks && hit) hits.Add(new RaycastResult(go, world with { Z = t.Position.Z }, screen) { Depth = depth, Canvas = canvas });
         depth++;
         for (int i = 0; i < t.ChildCount; i++) HitTree(t.GetChild(i), world, screen, canvas, hits, ref depth, blocks);
     }
