@@ -169,8 +169,11 @@ public sealed class UISystem : EngineSystem, IOverlayPass, IRaycaster
     private void Collect(Transform t)
     {
         if (!t.GameObject.ActiveSelf) return;
-        foreach (var component in t.GameObject.ComponentList)
+        var components = t.GameObject.ComponentList;
+        // The transform is always the first component and never takes part; the loops here start after it.
+        for (int i = 1; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is Behaviour { IsActiveAndEnabled: false }) continue;
             if (component is ILayoutElement element) _layoutElements.Add(element);
             if (component is ILayoutController controller) _layoutControllers.Add(controller);
@@ -194,8 +197,10 @@ public sealed class UISystem : EngineSystem, IOverlayPass, IRaycaster
         if (scale.X == 0f || scale.Y == 0f) return;
 
         IClipper? clipper = null;
-        foreach (var component in go.ComponentList)
+        var components = go.ComponentList;
+        for (int i = 1; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is CanvasGroup { IsActiveAndEnabled: true } group)
                 alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
             else if (component is IClipper c && component is Behaviour { IsActiveAndEnabled: true }) clipper = c;
@@ -204,8 +209,9 @@ public sealed class UISystem : EngineSystem, IOverlayPass, IRaycaster
 
         context.Alpha = alpha;
         bool placed = false;
-        foreach (var component in go.ComponentList)
+        for (int i = 1; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is not Graphic { IsActiveAndEnabled: true } graphic) continue;
             if (!placed)
             {
@@ -261,8 +267,10 @@ public sealed class UISystem : EngineSystem, IOverlayPass, IRaycaster
 
         // One pass over the components: groups and clippers decide before the first graphic hit counts.
         bool hit = false;
-        foreach (var component in go.ComponentList)
+        var components = go.ComponentList;
+        for (int i = 1; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is not Behaviour { IsActiveAndEnabled: true } behaviour) continue;
             if (behaviour is CanvasGroup group)
             {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Tests.Rendering;
+using Engine.Tests.UI.Text;
 using Engine.UI;
 using static Engine.Tests.UI.Layout.LayoutScene;
 
@@ -81,6 +82,22 @@ public class LayoutDirtinessTests
         row.Scene.Host.Step(2);
 
         Assert.Equal(bLeft, row.BLeft);
+    }
+
+    [Fact]
+    public void A_label_that_fits_its_text_takes_the_width_of_new_text_by_the_next_frame()
+    {
+        var scene = new TextScene();
+        var label = scene.Add("Hi", 10, 10, 50, 40);
+        label.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        scene.Host.Step(2);
+        float shortWidth = label.RectTransform.Rect.Width;
+
+        label.Text = "Hello there, my good friend";
+        scene.Host.Step();
+
+        Assert.True(label.RectTransform.Rect.Width > 3 * shortWidth, $"{shortWidth} became {label.RectTransform.Rect.Width}");
+        Assert.Equal(label.PreferredWidth, label.RectTransform.Rect.Width, 2);
     }
 
     [Fact]
