@@ -41,7 +41,7 @@ public static class FrameBenchmark
         var bareFrame = bare();
         var (e, b) = run.Measure(engineFrame, bareFrame);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name}: {load} engine={e.Median:F3} ms/frame ({e.Min:F3}–{e.Max:F3}) bare={b.Median:F3} ms/frame ({b.Min:F3}–{b.Max:F3}) ratio={e.Median / b.Median:F2}"));
+            $"{name}: {load} engine={e.Median:F3} ms/frame ({e.Min:F3}–{e.Max:F3}) bare={b.Median:F3} ms/frame ({b.Min:F3}–{b.Max:F3}) ratio={e.Median / b.Median:F2} engine_allocated={e.AllocatedPerFrame} B/frame"));
     }
 
     private sealed class Spinner : Behaviour

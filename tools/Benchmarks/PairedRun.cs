@@ -26,37 +26,45 @@ public sealed class PairedRun
         }
         var a = new List<double>();
         var b = new List<double>();
+        long allocatedA = 0, allocatedB = 0;
         for (int batch = 0; batch < Batches; batch++)
         {
             // The order flips every batch, so neither side always runs straight after the other's garbage.
             if (batch % 2 == 0)
             {
-                a.Add(Time(first));
-                b.Add(Time(second));
+                a.Add(Time(first, ref allocatedA));
+                b.Add(Time(second, ref allocatedB));
             }
             else
             {
-                b.Add(Time(second));
-                a.Add(Time(first));
+                b.Add(Time(second, ref allocatedB));
+                a.Add(Time(first, ref allocatedA));
             }
         }
-        return (Figures.Of(a), Figures.Of(b));
+        long frames = (long)Batches * FramesPerBatch;
+        return (Figures.Of(a, allocatedA / frames), Figures.Of(b, allocatedB / frames));
     }
 
-    private double Time(Action frame)
+    private double Time(Action frame, ref long allocated)
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         for (int f = 0; f < FramesPerBatch; f++) frame();
-        return watch.Elapsed.TotalMilliseconds / FramesPerBatch;
+        double ms = watch.Elapsed.TotalMilliseconds / FramesPerBatch;
+        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        return ms;
     }
 }
 
-/// <summary>Milliseconds per frame over several batches: the median with the fastest and slowest batch.</summary>
-public readonly record struct Figures(double Median, double Min, double Max)
+/// <summary>
+/// Milliseconds per frame over several batches (the median with the fastest and slowest batch), and the managed bytes
+/// the main thread allocated per frame.
+/// </summary>
+public readonly record struct Figures(double Median, double Min, double Max, long AllocatedPerFrame)
 {
-    public static Figures Of(List<double> batches)
+    public static Figures Of(List<double> batches, long allocatedPerFrame)
     {
         var sorted = batches.Order().ToArray();
-        return new Figures(sorted[sorted.Length / 2], sorted[0], sorted[^1]);
+        return new Figures(sorted[sorted.Length / 2], sorted[0], sorted[^1], allocatedPerFrame);
     }
 }

@@ -12,7 +12,7 @@ internal sealed class Lifecycle(Runtime runtime)
     private readonly BehaviourList _update = new(UpdateSlot);
     private readonly BehaviourList _lateUpdate = new(LateUpdateSlot);
     private readonly BehaviourList _fixedUpdate = new(FixedUpdateSlot);
-    private List<Behaviour> _pendingStarts = [];
+    private List<Behaviour> _pendingStarts = [], _starting = [];
     private readonly List<EngineObject> _pendingDestroys = [];
     private readonly List<(EngineObject Target, double DueTime)> _delayedDestroys = [];
     private readonly List<GameObject> _touched = [];
@@ -170,8 +170,10 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public void RunStarts()
     {
+        if (_pendingStarts.Count == 0) return;
         var starts = _pendingStarts;
-        _pendingStarts = [];
+        _pendingStarts = _starting;
+        _starting = starts;
         foreach (var behaviour in starts)
         {
             behaviour.StartQueued = false;
@@ -180,6 +182,7 @@ internal sealed class Lifecycle(Runtime runtime)
             Guard(behaviour, static b => b.CallStart());
             if (behaviour.IsEnabledCalled && !behaviour.IsDestroyed) JoinPhases(behaviour);
         }
+        starts.Clear();
     }
 
     public void RunUpdates() => _update.Run(FramePhase.Update, runtime);

@@ -13,6 +13,8 @@ public sealed class Runtime
     private readonly List<EngineSystem> _systems = [];
     private EngineSystem[] _systemsSnapshot = [];
     private readonly List<Exception> _deferredExceptions = [];
+    // The frame's calls that read the runtime's time, made once so that a frame makes no delegates.
+    private readonly Action<EngineSystem> _fixedStep, _update;
 
     public Runtime(AppState? app = null, int? seed = null)
     {
@@ -27,6 +29,8 @@ public sealed class Runtime
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Context = new MainLoopContext(e => ReportException(e, null));
+        _fixedStep = s => s.FixedStep(Timing.FixedDeltaTime);
+        _update = s => s.Update(Timing.DeltaTime, Timing.UnscaledDeltaTime);
         Engine.Localization.Localization.IsAlive = o => o is not EngineObject engineObject || EngineObject.IsAlive(engineObject);
         _current?.Scenes.AbandonAll();
         _current = this;
@@ -124,7 +128,7 @@ public sealed class Runtime
                 try
                 {
                     Lifecycle.RunFixedUpdates();
-                    ForEachSystem(s => s.FixedStep(Timing.FixedDeltaTime));
+                    ForEachSystem(_fixedStep);
                     Routines.ResumeFixedWaiters();
                 }
                 finally
@@ -139,7 +143,7 @@ public sealed class Runtime
             Lifecycle.RunUpdates();
             Routines.ResumeFrameWaiters();
             Invokes.RunDue();
-            ForEachSystem(s => s.Update(Timing.DeltaTime, Timing.UnscaledDeltaTime));
+            ForEachSystem(_update);
 
             // 4. late callbacks
             Lifecycle.RunLateUpdates();

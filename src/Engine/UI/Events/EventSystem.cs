@@ -17,6 +17,9 @@ public sealed class EventSystem : EngineSystem
 
     private readonly List<IRaycaster> _raycasters = [];
     private IRaycaster[]? _raycastersSnapshot;
+    private readonly List<RaycastResult> _pointerHits = [];
+    private readonly List<GameObject> _hoverChain = [];
+    private static readonly Comparison<RaycastResult> TopMostFirst = CompareHits;
     private readonly TrackedPointer _mouse = new(MousePointerId);
     private readonly List<TrackedPointer> _fingers = [];
 
@@ -54,9 +57,16 @@ public sealed class EventSystem : EngineSystem
     public List<RaycastResult> RaycastAll(Vector2 screenPoint)
     {
         var results = new List<RaycastResult>();
-        foreach (var raycaster in RaycastersSnapshot()) raycaster.Raycast(screenPoint, results);
-        results.Sort(CompareHits);
+        RaycastAll(screenPoint, results);
         return results;
+    }
+
+    /// <summary>Every hit under a screen point, top-most first, into <paramref name="results"/> (cleared first).</summary>
+    private void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
+        foreach (var raycaster in RaycastersSnapshot()) raycaster.Raycast(screenPoint, results);
+        results.Sort(TopMostFirst);
     }
 
     public void SetSelectedGameObject(GameObject? selected)
@@ -128,8 +138,8 @@ public sealed class EventSystem : EngineSystem
         pointer.LastPosition = position;
         pointer.HasPosition = true;
 
-        var hits = RaycastAll(position);
-        var hit = hits.Count > 0 ? hits[0] : new RaycastResult(null, new Vector3(position, 0f), position);
+        RaycastAll(position, _pointerHits);
+        var hit = _pointerHits.Count > 0 ? _pointerHits[0] : new RaycastResult(null, new Vector3(position, 0f), position);
         data.PointerCurrentRaycast = hit;
         var over = hit.GameObject;
 
@@ -208,10 +218,13 @@ public sealed class EventSystem : EngineSystem
         pointer.Dragging = false;
     }
 
-    private static void UpdateHover(PointerEventData pointer, GameObject? over)
+    private void UpdateHover(PointerEventData pointer, GameObject? over)
     {
-        var chain = new List<GameObject>();
-        for (var t = over?.Transform; t is not null; t = t.Parent) chain.Add(t.GameObject);
+        _hoverChain.Clear();
+        for (var t = over?.Transform; t is not null; t = t.Parent) _hoverChain.Add(t.GameObject);
+        // The pointer resting over the same objects, as it mostly is, changes nothing.
+        if (ReferenceEquals(pointer.PointerEnter, over) && SameObjects(pointer.Hovered, _hoverChain)) return;
+        var chain = _hoverChain.ToList();
 
         foreach (var old in pointer.Hovered.ToArray())
             if (old != null && !chain.Contains(old)) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(pointer));
@@ -221,6 +234,14 @@ public sealed class EventSystem : EngineSystem
         pointer.PointerEnter = over;
         foreach (var go in chain)
             if (!previous.Contains(go)) Execute<IPointerEnterHandler>(go, h => h.OnPointerEnter(pointer));
+    }
+
+    private static bool SameObjects(List<GameObject> a, List<GameObject> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (!ReferenceEquals(a[i], b[i])) return false;
+        return true;
     }
 
     /// <summary>The object itself or its nearest ancestor with an enabled <typeparamref name="T"/> handler.</summary>
