@@ -26,6 +26,7 @@ if (options.Scene is { } asked && !GameScenes.BuildList.Any(s => s.Name == asked
     return 2;
 }
 
+var probe = BenchmarkProbe.FromEnvironment(HomepageScene.Name);
 using var console = Engine.Log.AddSink(entry => Console.Error.WriteLine($"[{entry.Level}] {entry.Message}"));
 
 // The methods the last run compiled on its way to the home page are compiled again on spare cores from the start of
@@ -56,6 +57,7 @@ if (options.Demo)
     runtime.SetBuildList([DemoScene.Definition]);
     runtime.LoadSceneNow(DemoScene.Name);
 }
+if (probe is not null) window.FramePresented += probe.FramePresented;
 return window.Run(runtime, firstDrawn: () =>
 {
     timeline.Mark("scene drawn");

@@ -48,6 +48,9 @@ public sealed class WindowHost : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>Raised after each frame is on the screen.</summary>
+    public event Action? FramePresented;
+
     /// <param name="firstDrawn">Called once the engine's first frame is on screen.</param>
     public int Run(Runtime runtime, Action? firstDrawn = null)
     {
@@ -85,6 +88,7 @@ public sealed class WindowHost : IDisposable
                 Raylib.BeginDrawing();
                 _presenter!.Present(width, height);
                 Raylib.EndDrawing();
+                FramePresented?.Invoke();
                 readout?.Drawn();
                 firstDrawn?.Invoke();
                 firstDrawn = null;

@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Testing;
+using Engine.Tweening;
 using Engine.UI;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
@@ -10,40 +10,78 @@ using SkiaSharp.HarfBuzz;
 namespace Engine.Benchmarks;
 
 /// <summary>
-/// Draws a typical and a busy UI frame on the CPU raster path at 1280×720, through the engine (update, layout
-/// and draw) and as the same primitives straight on a Skia canvas, and prints per-frame times and ratios.
+/// Draws a typical, a busy and a moving UI frame at 1280×720, through the engine (update, layout and draw) and as the
+/// same primitives straight on a Skia canvas, on the CPU raster path and, where a display exists, on the OpenGL path
+/// through a window of its own; prints per-frame times and ratios.
 /// Run: dotnet run -c Release --project tools/Benchmarks -- render
 /// </summary>
 public static class RenderBenchmark
 {
     private const int Width = 1280, Height = 720;
-    private const int WarmupFrames = 60, BatchFrames = 100, Batches = 9;
+    private const float FrameStep = 1f / 60f;
     private static readonly string[] Pictures = ["apple", "cat", "sun", "rocket", "rain", "car", "fish", "moon", "tree", "ball"];
 
-    private sealed record Load(string Name, int Pictures, int PictureSize, int Labels, int Rounded);
+    private sealed record Load(string Name, int Pictures, int PictureSize, int Labels, int Rounded, bool Moving = false);
+
+    /// <summary>Pictures pulsing to 1.5× and back, pictures sliding across, a burst of sparks and a label typing itself out.</summary>
+    private static class Moving
+    {
+        public const int Pulsing = 30, Sliding = 10, Sparks = 150;
+        public const float PulseSeconds = 0.6f, PulseScale = 1.5f, SlideSeconds = 2f, SlideDistance = 900f;
+        public const float SparkSeconds = 1f, SparkSpeed = 3f, SparkSize = 0.15f, SparkGravity = 0.5f;
+        public const float CameraSize = 5f;
+        public const string Typed = "Once upon a time a little cat found a shiny red ball under the big apple tree.";
+        public const float TypingSeconds = 3f;
+
+        public static float Stagger(int i) => i % 10 * 0.05f;
+    }
 
     public static int Run()
     {
         var thirdParty = FindThirdParty();
-        var loads = new[] { new Load("typical", 30, 96, 10, 0), new Load("busy", 200, 48, 60, 20) };
-        foreach (var load in loads)
+        var loads = new[]
         {
-            // Both paths are built side by side and measured in alternating batches, so that a busy machine
-            // slows both alike; each figure is the median batch.
-            var engineFrame = BuildEngine(load, thirdParty);
-            var straightFrame = BuildStraight(load);
-            var engineTimes = new List<double>();
-            var straightTimes = new List<double>();
-            for (int b = 0; b < Batches; b++)
-            {
-                engineTimes.Add(Measure(engineFrame));
-                straightTimes.Add(Measure(straightFrame));
-            }
-            double engine = Median(engineTimes), straight = Median(straightTimes);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{load.Name}: pictures={load.Pictures} labels={load.Labels} rounded={load.Rounded} engine={engine:F2} ms/frame straight={straight:F2} ms/frame ratio={engine / straight:F2}"));
+            new Load("typical", 30, 96, 10, 0),
+            new Load("busy", 200, 48, 60, 20),
+            new Load("moving", Moving.Pulsing, 96, 10, 0, Moving: true),
+        };
+        var run = new PairedRun { Batches = 11, FramesPerBatch = 60 };
+        using (var raster = new RasterSurface(Width, Height))
+            foreach (var load in loads) Report("raster", run, load, new DrawTarget(raster.Canvas, null), thirdParty);
+
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("gl: skipped (no display; run under Xvfb for the OpenGL path)");
+            return 0;
         }
+        using var window = GlWindow.TryOpen(Width, Height);
+        if (window is null)
+        {
+            Console.WriteLine("gl: skipped (no OpenGL context)");
+            return 0;
+        }
+        Console.WriteLine($"gl: {window.Renderer}");
+        foreach (var load in loads) Report("gl", run, load, new DrawTarget(window.Canvas, window.Context), thirdParty);
         return 0;
+    }
+
+    private static void Report(string path, PairedRun run, Load load, DrawTarget target, string thirdParty)
+    {
+        var engine = BuildEngine(load, thirdParty, target);
+        var straight = BuildStraight(load, target);
+        var (e, s) = run.Measure(engine, straight);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{path} {load.Name}: pictures={load.Pictures} labels={load.Labels} rounded={load.Rounded}{(load.Moving ? $" sliding={Moving.Sliding} sparks={Moving.Sparks} typing=1" : "")} engine={e.Median:F2} ms/frame ({e.Min:F2}–{e.Max:F2}) straight={s.Median:F2} ms/frame ({s.Min:F2}–{s.Max:F2}) ratio={e.Median / s.Median:F2}"));
+    }
+
+    /// <summary>The canvas both sides draw on; a GPU one is flushed and waited for, so a frame's time includes its drawing.</summary>
+    private sealed record DrawTarget(SKCanvas Canvas, GRContext? Gpu)
+    {
+        public void EndFrame()
+        {
+            Canvas.Flush();
+            Gpu?.Flush(submit: true, synchronous: true);
+        }
     }
 
     private static void Setup(string thirdParty)
@@ -52,46 +90,40 @@ public static class RenderBenchmark
         Emoji.Configure(Path.Combine(thirdParty, "@twemoji", "svg"), Path.Combine(RepoRoot(), "assets", "emoji", "emoji-names.json"));
     }
 
-    private static Vector2 Slot(int i, int count, int size)
+    private static Vector2 Slot(int i, int size)
     {
         int columns = Math.Max(1, (Width - 40) / (size + 8));
         return new Vector2(20 + (i % columns) * (size + 8), 20 + (i / columns) * (size + 8) % (Height - size - 40));
     }
 
+    /// <summary>Where a sliding picture starts: rows above the pulsing ones.</summary>
+    private static Vector2 SlideStart(int i) => new(40, 360 + i * 30 % 300);
+
     private static string LabelText(int i) => i % 2 == 0 ? $"Star {i + 1}: well done!" : $"<b>Level {i}</b> is ready";
 
     private static Vector2 LabelSlot(int i) => new(40 + (i % 4) * 300, Height - 60 - (i / 4) * 44 % (Height - 80));
 
-    private static double Measure(Action frame)
-    {
-        var watch = Stopwatch.StartNew();
-        for (int f = 0; f < BatchFrames; f++) frame();
-        return watch.Elapsed.TotalMilliseconds / BatchFrames;
-    }
-
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
-    }
+    private static readonly Vector2 TypingSlot = new(40, 250);
 
     /// <summary>The scene through the engine: one call steps a whole frame (update, layout and draw).</summary>
-    private static Action BuildEngine(Load load, string thirdParty)
+    private static Action BuildEngine(Load load, string thirdParty, DrawTarget target)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(frameStep: FrameStep);
         host.SetScreenSize(Width, Height);
         Setup(thirdParty);
-        var surface = new RasterSurface(Width, Height);
-        RenderSystem.Current.SetTarget(surface.Canvas, Width, Height);
+        RenderSystem.Current.SetTarget(target.Canvas, Width, Height);
 
         var canvas = UiBuilder.CreateCanvas("Canvas", Width, Height);
         canvas.Child("Background").Fill().With<Image>(i => i.Sprite = Background());
         for (int i = 0; i < load.Pictures; i++)
         {
-            var at = Slot(i, load.Pictures, load.PictureSize);
+            var at = Slot(i, load.PictureSize);
             var picture = canvas.Child($"Picture {i}").Anchor(Anchors.BottomLeft).At(at.X, at.Y).Size(load.PictureSize, load.PictureSize);
             if (i < load.Rounded) picture.With<RectMask>().Child("Inside").Fill().With<Image>(img => img.Sprite = Emoji.Get(Pictures[i % Pictures.Length]));
             else picture.With<Image>(img => img.Sprite = Emoji.Get(Pictures[i % Pictures.Length]));
+            if (load.Moving)
+                picture.Transform.TweenScale(Moving.PulseScale, Moving.PulseSeconds).SetEase(Ease.InOutSine)
+                    .SetLoops(-1, LoopType.Yoyo).SetDelay(Moving.Stagger(i));
         }
         for (int i = 0; i < load.Labels; i++)
         {
@@ -99,23 +131,57 @@ public static class RenderBenchmark
             canvas.Child($"Label {i}").Anchor(Anchors.BottomLeft).At(at.X, at.Y).Size(280, 40)
                 .With<Label>(l => { l.Text = LabelText(i); l.FontSize = 28; l.Color = Color.Black; });
         }
+        if (load.Moving) AddMovingParts(canvas);
+        return () =>
+        {
+            host.Step();
+            target.EndFrame();
+        };
+    }
 
-        host.Step(WarmupFrames);
-        return () => host.Step();
+    private static void AddMovingParts(GameObject canvas)
+    {
+        for (int i = 0; i < Moving.Sliding; i++)
+        {
+            var at = SlideStart(i);
+            var picture = canvas.Child($"Sliding {i}").Anchor(Anchors.BottomLeft).At(at.X, at.Y).Size(64, 64)
+                .With<Image>(img => img.Sprite = Emoji.Get(Pictures[(i + 3) % Pictures.Length]));
+            picture.Rect().TweenAnchorPosX(at.X + Moving.SlideDistance, Moving.SlideSeconds).SetEase(Ease.InOutSine)
+                .SetLoops(-1, LoopType.Yoyo).SetDelay(Moving.Stagger(i));
+        }
+
+        var typing = canvas.Child("Typing").Anchor(Anchors.BottomLeft).At(TypingSlot.X, TypingSlot.Y).Size(1200, 40)
+            .With<Label>(l => { l.Text = Moving.Typed; l.FontSize = 28; l.Color = Color.Black; l.MaxVisibleCharacters = 0; })
+            .GetComponent<Label>()!;
+        Tweens.To(() => typing.MaxVisibleCharacters, n => typing.MaxVisibleCharacters = n, Moving.Typed.Length, Moving.TypingSeconds)
+            .SetEase(Ease.Linear).SetLoops(-1);
+
+        new GameObject("Camera").AddComponent<Camera>().OrthographicSize = Moving.CameraSize;
+        var sparks = new GameObject("Sparks").AddComponent<ParticleSystem>();
+        sparks.Duration = Moving.SparkSeconds;
+        sparks.Looping = true;
+        sparks.StartLifetime = Moving.SparkSeconds;
+        sparks.StartSpeed = Moving.SparkSpeed;
+        sparks.StartSize = Moving.SparkSize;
+        sparks.GravityModifier = Moving.SparkGravity;
+        sparks.Shape = ParticleShape.Point;
+        sparks.EmissionRate = 0f;
+        sparks.Look = ParticleLook.Circle;
+        sparks.StartColor = new Color(1f, 0.8f, 0.2f);
+        sparks.Bursts.Add(new ParticleBurst(0f, Moving.Sparks));
     }
 
     /// <summary>The same primitives straight on a Skia canvas, with the same cached pictures and pre-shaped text.</summary>
-    private static Action BuildStraight(Load load)
+    private static Action BuildStraight(Load load, DrawTarget target)
     {
-        var surface = new RasterSurface(Width, Height);
-        var canvas = surface.Canvas;
+        var canvas = target.Canvas;
         var background = Background().ImageFor(Width, Height);
         var images = Enumerable.Range(0, load.Pictures)
             .Select(i => Emoji.Get(Pictures[i % Pictures.Length]).ImageFor(load.PictureSize, load.PictureSize)).ToArray();
         var regular = LabelFont(bold: false);
         var bold = LabelFont(bold: true);
-        using var regularShaper = new SKShaper(regular.Typeface);
-        using var boldShaper = new SKShaper(bold.Typeface);
+        var regularShaper = new SKShaper(regular.Typeface);
+        var boldShaper = new SKShaper(bold.Typeface);
         // The labels' texts as the label draws them: the bold words as a run of their own.
         var blobs = Enumerable.Range(0, load.Labels).Select(i => i % 2 == 0
             ? new[] { (Blob(regularShaper, regular, LabelText(i)), 0f) }
@@ -123,15 +189,22 @@ public static class RenderBenchmark
         var paint = new SKPaint { IsAntialias = true };
         var textPaint = new SKPaint { IsAntialias = true, Color = SKColors.Black };
         var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
+        var moving = load.Moving ? new StraightMotion(regularShaper, regular) : null;
+        double time = 0;
 
-        void Frame()
+        return () =>
         {
+            time += FrameStep;
             canvas.Clear(SKColors.White);
             canvas.DrawImage(background, new SKRect(0, 0, Width, Height), sampling, paint);
+            moving?.DrawSparks(canvas, time);
             for (int i = 0; i < images.Length; i++)
             {
-                var at = Slot(i, load.Pictures, load.PictureSize);
-                var rect = SKRect.Create(at.X, Height - at.Y - load.PictureSize, load.PictureSize, load.PictureSize);
+                var at = Slot(i, load.PictureSize);
+                float scale = moving is null ? 1f : StraightMotion.Pulse(time, i);
+                float size = load.PictureSize * scale;
+                var centre = new SKPoint(at.X + load.PictureSize / 2f, Height - at.Y - load.PictureSize / 2f);
+                var rect = SKRect.Create(centre.X - size / 2f, centre.Y - size / 2f, size, size);
                 if (i < load.Rounded)
                 {
                     canvas.Save();
@@ -145,11 +218,56 @@ public static class RenderBenchmark
                 var at = LabelSlot(i);
                 foreach (var (blob, offset) in blobs[i]) canvas.DrawText(blob, at.X + offset, Height - at.Y - 40 + 28, textPaint);
             }
-            canvas.Flush();
+            moving?.DrawSlidingAndTyping(canvas, time, sampling, paint, textPaint);
+            target.EndFrame();
+        };
+    }
+
+    /// <summary>The moving parts worked out and drawn by hand: the same eases, the same sparks, the typed text shaped once per length.</summary>
+    private sealed class StraightMotion(SKShaper shaper, SKFont font)
+    {
+        private readonly SKImage[] _sliding = Enumerable.Range(0, Moving.Sliding)
+            .Select(i => Emoji.Get(Pictures[(i + 3) % Pictures.Length]).ImageFor(64, 64)).ToArray();
+        private readonly Dictionary<int, SKTextBlob?> _typed = [];
+        private readonly SKPaint _spark = new() { IsAntialias = true, Color = new SKColor(255, 204, 51) };
+        private readonly Vector2[] _directions = Enumerable.Range(0, Moving.Sparks)
+            .Select(i => new Vector2(MathF.Cos(i * 2.399f), MathF.Sin(i * 2.399f)) * (0.5f + i % 7 / 7f)).ToArray();
+
+        public static float Pulse(double time, int i) => 1f + (Moving.PulseScale - 1f) * Yoyo(time - Moving.Stagger(i), Moving.PulseSeconds);
+
+        private static float Yoyo(double time, float seconds)
+        {
+            if (time <= 0) return 0f;
+            double cycle = time % (2 * seconds);
+            float t = (float)(cycle <= seconds ? cycle / seconds : 2 - cycle / seconds);
+            return Easing.Evaluate(Ease.InOutSine, t);
         }
 
-        for (int f = 0; f < WarmupFrames; f++) Frame();
-        return Frame;
+        public void DrawSparks(SKCanvas canvas, double time)
+        {
+            float age = (float)(time % Moving.SparkSeconds);
+            float pixelsPerUnit = Height / (2f * Moving.CameraSize);
+            for (int i = 0; i < _directions.Length; i++)
+            {
+                var position = _directions[i] * Moving.SparkSpeed * age + new Vector2(0f, -0.5f * ParticleSystem.Gravity * Moving.SparkGravity * age * age);
+                canvas.DrawCircle(Width / 2f + position.X * pixelsPerUnit, Height / 2f - position.Y * pixelsPerUnit,
+                    Moving.SparkSize / 2f * pixelsPerUnit, _spark);
+            }
+        }
+
+        public void DrawSlidingAndTyping(SKCanvas canvas, double time, SKSamplingOptions sampling, SKPaint paint, SKPaint textPaint)
+        {
+            for (int i = 0; i < _sliding.Length; i++)
+            {
+                var at = SlideStart(i);
+                float x = at.X + Moving.SlideDistance * Yoyo(time - Moving.Stagger(i), Moving.SlideSeconds);
+                canvas.DrawImage(_sliding[i], SKRect.Create(x, Height - at.Y - 64, 64, 64), sampling, paint);
+            }
+            int shown = (int)(time % Moving.TypingSeconds / Moving.TypingSeconds * Moving.Typed.Length);
+            if (!_typed.TryGetValue(shown, out var blob))
+                _typed[shown] = blob = shown == 0 ? null : Blob(shaper, font, Moving.Typed[..shown]);
+            if (blob is not null) canvas.DrawText(blob, TypingSlot.X, Height - TypingSlot.Y - 40 + 28, textPaint);
+        }
     }
 
     /// <summary>A font set up as labels set theirs: subpixel glyph positions, no hinting, linear metrics.</summary>
@@ -189,7 +307,7 @@ public static class RenderBenchmark
         return Sprite.FromImage(SKImage.FromBitmap(bitmap), "background");
     }
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Tavrin.slnx"))) return dir.FullName;

@@ -31,7 +31,7 @@ public abstract class Behaviour : Component
     internal bool IsEnabledCalled { get; set; }
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
-    internal readonly int[] PhaseSlots = [-1, -1, -1];
+    internal PhaseSlots PhaseSlots = PhaseSlots.None;
     internal BehaviourTraits Traits => BehaviourTraits.Of(GetType());
 
     protected virtual void Awake() { }
@@ -58,12 +58,12 @@ public abstract class Behaviour : Component
 
     internal void NotifyRectChanged()
     {
-        if (Awoken && !IsDestroyed) Runtime.Current.Lifecycle.Guard(this, OnRectTransformDimensionsChange);
+        if (Awoken && !IsDestroyed) Runtime.Current.Lifecycle.Guard(this, static b => b.OnRectTransformDimensionsChange());
     }
 
     internal override void NotifyParentChanged()
     {
-        if (Awoken && !IsDestroyed) Runtime.Current.Lifecycle.Guard(this, OnTransformParentChanged);
+        if (Awoken && !IsDestroyed) Runtime.Current.Lifecycle.Guard(this, static b => b.OnTransformParentChanged());
     }
 
     // ---- routines ----

@@ -1,6 +1,25 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 internal enum FramePhase { Update, LateUpdate, FixedUpdate }
+
+/// <summary>Where a behaviour sits in each phase's list (-1 where it takes no part), kept inside the behaviour itself.</summary>
+[InlineArray(3)]
+internal struct PhaseSlots
+{
+    private int _slot;
+
+    public static PhaseSlots None
+    {
+        get
+        {
+            var none = new PhaseSlots();
+            ((Span<int>)none).Fill(-1);
+            return none;
+        }
+    }
+}
 
 /// <summary>
 /// The behaviours called in one frame phase, in the order they joined. Removal leaves a hole that is
@@ -12,6 +31,8 @@ internal sealed class BehaviourList(int slot)
     private int _count;
     private int _holes;
     private int _walking;
+    private int _cursor;
+    private Behaviour? _removedAtCursor;
 
     public int Count => _count - _holes;
 
@@ -28,6 +49,7 @@ internal sealed class BehaviourList(int slot)
         int index = behaviour.PhaseSlots[slot];
         if (index < 0) return;
         _items[index] = null;
+        if (_walking > 0 && index == _cursor) _removedAtCursor = behaviour;
         behaviour.PhaseSlots[slot] = -1;
         _holes++;
         if (_walking == 0) Compact();
@@ -40,23 +62,11 @@ internal sealed class BehaviourList(int slot)
         _walking++;
         try
         {
-            for (int i = 0; i < end; i++)
+            switch (phase)
             {
-                var behaviour = _items[i];
-                if (behaviour is null) continue;
-                try
-                {
-                    switch (phase)
-                    {
-                        case FramePhase.Update: behaviour.CallUpdate(); break;
-                        case FramePhase.LateUpdate: behaviour.CallLateUpdate(); break;
-                        case FramePhase.FixedUpdate: behaviour.CallFixedUpdate(); break;
-                    }
-                }
-                catch (Exception exception)
-                {
-                    runtime.ReportException(exception, behaviour);
-                }
+                case FramePhase.Update: Walk<UpdateCall>(end, runtime); break;
+                case FramePhase.LateUpdate: Walk<LateUpdateCall>(end, runtime); break;
+                case FramePhase.FixedUpdate: Walk<FixedUpdateCall>(end, runtime); break;
             }
         }
         finally
@@ -64,6 +74,51 @@ internal sealed class BehaviourList(int slot)
             _walking--;
             if (_walking == 0) Compact();
         }
+    }
+
+    /// <summary>
+    /// One callback per member; an exception is reported and the walk goes on with the next member. The guard sits
+    /// around a plain loop in a method of its own rather than inside the loop, so that a pass without faults keeps its
+    /// loop variables in registers; the loop leaves where it is in a field for the guard to carry on from.
+    /// </summary>
+    private void Walk<TCall>(int end, Runtime runtime) where TCall : struct, IPhaseCall
+    {
+        int outerCursor = _cursor;
+        _cursor = 0;
+        try
+        {
+            while (_cursor < end)
+            {
+                try
+                {
+                    WalkFrom<TCall>(end);
+                }
+                catch (Exception exception)
+                {
+                    // A behaviour that left the phase before throwing is still the one to blame.
+                    runtime.ReportException(exception, _items[_cursor] ?? _removedAtCursor);
+                    _cursor++;
+                }
+            }
+        }
+        finally
+        {
+            _cursor = outerCursor;
+            _removedAtCursor = null;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void WalkFrom<TCall>(int end) where TCall : struct, IPhaseCall
+    {
+        for (int i = _cursor; i < end; i++)
+        {
+            var behaviour = _items[i];
+            if (behaviour is null) continue;
+            _cursor = i;
+            default(TCall).Call(behaviour);
+        }
+        _cursor = end;
     }
 
     private void Compact()
@@ -80,5 +135,25 @@ internal sealed class BehaviourList(int slot)
         Array.Clear(_items, write, _count - write);
         _count = write;
         _holes = 0;
+    }
+
+    private interface IPhaseCall
+    {
+        void Call(Behaviour behaviour);
+    }
+
+    private readonly struct UpdateCall : IPhaseCall
+    {
+        public void Call(Behaviour behaviour) => behaviour.CallUpdate();
+    }
+
+    private readonly struct LateUpdateCall : IPhaseCall
+    {
+        public void Call(Behaviour behaviour) => behaviour.CallLateUpdate();
+    }
+
+    private readonly struct FixedUpdateCall : IPhaseCall
+    {
+        public void Call(Behaviour behaviour) => behaviour.CallFixedUpdate();
     }
 }

@@ -57,6 +57,7 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == active) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        Transform.OnObjectStateChanged(null);
         Runtime.Current.Lifecycle.ActiveStateChanged(this, wasActive);
     }
 

@@ -12,7 +12,7 @@ internal sealed class Lifecycle(Runtime runtime)
     private readonly BehaviourList _update = new(UpdateSlot);
     private readonly BehaviourList _lateUpdate = new(LateUpdateSlot);
     private readonly BehaviourList _fixedUpdate = new(FixedUpdateSlot);
-    private List<Behaviour> _pendingStarts = [];
+    private List<Behaviour> _pendingStarts = [], _starting = [];
     private readonly List<EngineObject> _pendingDestroys = [];
     private readonly List<(EngineObject Target, double DueTime)> _delayedDestroys = [];
     private readonly List<GameObject> _touched = [];
@@ -118,7 +118,7 @@ internal sealed class Lifecycle(Runtime runtime)
         if (!behaviour.Awoken)
         {
             behaviour.Awoken = true;
-            Guard(behaviour, behaviour.CallAwake);
+            Guard(behaviour, static b => b.CallAwake());
             if (behaviour.IsDestroyed || !behaviour.GameObject.ActiveInHierarchy) return;
         }
         if (behaviour.Enabled) Enable(behaviour);
@@ -129,7 +129,8 @@ internal sealed class Lifecycle(Runtime runtime)
         if (behaviour.IsEnabledCalled) return;
         behaviour.IsEnabledCalled = true;
         runtime.Redraw.Raise();
-        Guard(behaviour, behaviour.CallOnEnable);
+        behaviour.Transform.OnObjectStateChanged(behaviour);
+        Guard(behaviour, static b => b.CallOnEnable());
         if (!behaviour.IsEnabledCalled) return;
         if (behaviour.Started) JoinPhases(behaviour);
         else if (!behaviour.StartQueued)
@@ -150,8 +151,9 @@ internal sealed class Lifecycle(Runtime runtime)
         if (!behaviour.IsEnabledCalled) return;
         behaviour.IsEnabledCalled = false;
         runtime.Redraw.Raise();
+        behaviour.Transform.OnObjectStateChanged(behaviour);
         LeavePhases(behaviour);
-        Guard(behaviour, behaviour.CallOnDisable);
+        Guard(behaviour, static b => b.CallOnDisable());
     }
 
     private void JoinPhases(Behaviour behaviour)
@@ -173,16 +175,19 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public void RunStarts()
     {
+        if (_pendingStarts.Count == 0) return;
         var starts = _pendingStarts;
-        _pendingStarts = [];
+        _pendingStarts = _starting;
+        _starting = starts;
         foreach (var behaviour in starts)
         {
             behaviour.StartQueued = false;
             if (behaviour.Started || !behaviour.IsEnabledCalled || behaviour.IsDestroyed) continue;
             behaviour.Started = true;
-            Guard(behaviour, behaviour.CallStart);
+            Guard(behaviour, static b => b.CallStart());
             if (behaviour.IsEnabledCalled && !behaviour.IsDestroyed) JoinPhases(behaviour);
         }
+        starts.Clear();
     }
 
     public void RunUpdates() => _update.Run(FramePhase.Update, runtime);
@@ -281,7 +286,7 @@ internal sealed class Lifecycle(Runtime runtime)
         var behaviours = BehavioursIn(root).ToList();
         foreach (var behaviour in behaviours) Deactivate(behaviour);
         foreach (var behaviour in behaviours)
-            if (behaviour.Awoken && !behaviour.IsDestroyed) Guard(behaviour, behaviour.CallOnDestroy);
+            if (behaviour.Awoken && !behaviour.IsDestroyed) Guard(behaviour, static b => b.CallOnDestroy());
         root.Transform.DetachFromTree();
         foreach (var t in root.Transform.SelfAndDescendants().ToArray()) t.GameObject.TearDown();
     }
@@ -293,7 +298,7 @@ internal sealed class Lifecycle(Runtime runtime)
         if (component is Behaviour behaviour)
         {
             Deactivate(behaviour);
-            if (behaviour.Awoken) Guard(behaviour, behaviour.CallOnDestroy);
+            if (behaviour.Awoken) Guard(behaviour, static b => b.CallOnDestroy());
         }
         component.GameObject.RemoveComponent(component);
         component.TearDown();
@@ -310,6 +315,19 @@ internal sealed class Lifecycle(Runtime runtime)
         try
         {
             callback();
+        }
+        catch (Exception exception)
+        {
+            runtime.ReportException(exception, behaviour);
+        }
+    }
+
+    /// <summary>As <see cref="Guard(Behaviour, Action)"/>, for a callback that needs nothing but the behaviour, so that no delegate is made per call.</summary>
+    public void Guard(Behaviour behaviour, Action<Behaviour> callback)
+    {
+        try
+        {
+            callback(behaviour);
         }
         catch (Exception exception)
         {

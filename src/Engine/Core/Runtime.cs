@@ -16,6 +16,9 @@ public sealed class Runtime
     private readonly List<Exception> _deferredExceptions = [];
     private double _frameWantedBy = double.PositiveInfinity;
 
+    // The frame's calls that read the runtime's time, made once so that a frame makes no delegates.
+    private readonly Action<EngineSystem> _fixedStep, _update;
+
     public Runtime(AppState? app = null, int? seed = null)
     {
         App = app ?? new AppState();
@@ -29,6 +32,8 @@ public sealed class Runtime
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Context = new MainLoopContext(e => ReportException(e, null));
+        _fixedStep = s => s.FixedStep(Timing.FixedDeltaTime);
+        _update = s => s.Update(Timing.DeltaTime, Timing.UnscaledDeltaTime);
         Engine.Localization.Localization.IsAlive = o => o is not EngineObject engineObject || EngineObject.IsAlive(engineObject);
         _current?.Scenes.AbandonAll();
         _current = this;
@@ -40,12 +45,16 @@ public sealed class Runtime
     /// previous one: its objects count as destroyed at once, without callbacks, so statics that still hold
     /// them read as none.
     /// </summary>
-    public static Runtime Current => _current ??= new Runtime();
+    public static Runtime Current => _current ?? CreateFirst();
 
     /// <summary>The current runtime without making one: for other threads, which must never create it.</summary>
     internal static Runtime? Existing => Volatile.Read(ref _current);
 
     public AppState App { get; }
+
+    /// <summary>Kept out of <see cref="Current"/>, which every time read goes through, so that it stays a plain field read.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static Runtime CreateFirst() => _current ??= new Runtime();
 
     /// <summary>When set, an exception thrown by a callback fails the frame (after it finished) instead of only being logged.</summary>
     public bool RethrowExceptions { get; set; }
@@ -76,6 +85,15 @@ public sealed class Runtime
     /// <summary>The system of type <typeparamref name="T"/>, created and joined to the frame on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
     {
+        // Systems are asked for all the time (every `Current`); the last answer per type is kept for its runtime.
+        if (SystemOf<T>.Last is { } last && ReferenceEquals(last.Runtime, this)) return last.System;
+        var system = FindOrCreateSystem<T>();
+        SystemOf<T>.Last = new SystemOf<T>(this, system);
+        return system;
+    }
+
+    private T FindOrCreateSystem<T>() where T : EngineSystem, new()
+    {
         foreach (var system in _systems)
             if (system is T found) return found;
         var created = new T();
@@ -83,6 +101,12 @@ public sealed class Runtime
         _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
         _systemsSnapshot = [.. _systems];
         return created;
+    }
+
+    /// <summary>One runtime's system of one type, swapped whole so that a reader never sees one runtime with another's system.</summary>
+    private sealed record SystemOf<T>(Runtime Runtime, T System) where T : EngineSystem
+    {
+        public static SystemOf<T>? Last;
     }
 
     public T? FindSystem<T>() where T : EngineSystem => _systems.OfType<T>().FirstOrDefault();
@@ -144,7 +168,7 @@ public sealed class Runtime
                 try
                 {
                     Lifecycle.RunFixedUpdates();
-                    ForEachSystem(s => s.FixedStep(Timing.FixedDeltaTime));
+                    ForEachSystem(_fixedStep);
                     Routines.ResumeFixedWaiters();
                 }
                 finally
@@ -159,7 +183,7 @@ public sealed class Runtime
             Lifecycle.RunUpdates();
             Routines.ResumeFrameWaiters();
             Invokes.RunDue();
-            ForEachSystem(s => s.Update(Timing.DeltaTime, Timing.UnscaledDeltaTime));
+            ForEachSystem(_update);
 
             // 4. late callbacks
             Lifecycle.RunLateUpdates();

@@ -5,7 +5,14 @@ public static class Time
 {
     private static FrameTiming Timing => Runtime.Current.Timing;
 
-    public static float DeltaTime => Timing.InFixedStep ? Timing.FixedDeltaTime : Timing.DeltaTime;
+    public static float DeltaTime
+    {
+        get
+        {
+            var timing = Timing;
+            return timing.InFixedStep ? timing.FixedDeltaTime : timing.DeltaTime;
+        }
+    }
 
     public static float UnscaledDeltaTime => Timing.UnscaledDeltaTime;
 

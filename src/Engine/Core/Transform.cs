@@ -13,6 +13,7 @@ public class Transform : Component, IEnumerable<Transform>
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private WorldInverse? _inverse;
 
     public Transform? Parent
     {
@@ -103,13 +104,30 @@ public class Transform : Component, IEnumerable<Transform>
                             Matrix4x4.CreateTranslation(_localPosition);
                 _localToWorld = _parent is null ? local : local * _parent.LocalToWorldMatrix;
                 _worldDirty = false;
+                if (_inverse is not null) _inverse.Valid = false;
             }
             return _localToWorld;
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix =>
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix => TryGetWorldToLocal(out var inverse) ? inverse : Matrix4x4.Identity;
+
+    /// <summary>
+    /// The inverse of <see cref="LocalToWorldMatrix"/>; false for a transform squashed flat (a scale of 0). Kept until the
+    /// transform or one above it moves, since the pointer asks every element under it each frame.
+    /// </summary>
+    public bool TryGetWorldToLocal(out Matrix4x4 inverse)
+    {
+        var world = LocalToWorldMatrix;
+        var cache = _inverse ??= new WorldInverse();
+        if (!cache.Valid)
+        {
+            cache.Invertible = Matrix4x4.Invert(world, out cache.Matrix);
+            cache.Valid = true;
+        }
+        inverse = cache.Matrix;
+        return cache.Invertible;
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
@@ -143,6 +161,7 @@ public class Transform : Component, IEnumerable<Transform>
         var worldScale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
 
+        var oldParent = _parent;
         if (_parent is null) GameObject.Scene.RemoveRoot(this);
         else _parent._children.Remove(this);
 
@@ -163,6 +182,8 @@ public class Transform : Component, IEnumerable<Transform>
         }
         Moved();
         OnParentChanged(worldPositionStays);
+        oldParent?.OnChildrenChanged();
+        parent?.OnChildrenChanged();
         NotifyParentChangedInTree();
         Runtime.Current.Lifecycle.ActiveStateChanged(GameObject, wasActive);
     }
@@ -231,12 +252,23 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Raised for engine components after the order of siblings changed.</summary>
     protected virtual void OnSiblingOrderChanged() { }
 
+    /// <summary>Raised for engine components after a child joined or left this transform.</summary>
+    protected virtual void OnChildrenChanged() { }
+
+    /// <summary>
+    /// Raised for engine components after the object was switched on or off (<paramref name="changed"/> is null) or
+    /// one of its behaviours began or stopped taking part (enabled, disabled, added or destroyed).
+    /// </summary>
+    internal virtual void OnObjectStateChanged(Component? changed) { }
+
     internal void DetachFromTree()
     {
+        var oldParent = _parent;
         if (_parent is null) GameObject.Scene.RemoveRoot(this);
         else _parent._children.Remove(this);
         _parent = null;
         Moved();
+        oldParent?.OnChildrenChanged();
     }
 
     internal void MoveToScene(Scene scene)
@@ -274,4 +306,12 @@ public class Transform : Component, IEnumerable<Transform>
     }
 
     private static float Divide(float a, float b) => b == 0f ? a : a / b;
+
+    /// <summary>Made for the transforms whose inverse is asked for, so that the others stay small.</summary>
+    private sealed class WorldInverse
+    {
+        public Matrix4x4 Matrix;
+        public bool Invertible;
+        public bool Valid;
+    }
 }

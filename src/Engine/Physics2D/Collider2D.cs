@@ -66,6 +66,9 @@ public abstract class Collider2D : Behaviour
 
     /// <summary>Taking part in the current step, and with which body (null: static).</summary>
     internal bool StepLive { get; set; }
+
+    /// <summary>This step's place in the order of left edges, which sets the order pairs are looked at in.</summary>
+    internal int SweepRank { get; set; }
     internal Rigidbody2D? StepBody { get; set; }
 
     internal int EffectivePriority => QueryPriority ?? GetComponent<IWorldDrawable>()?.SortingOrder ?? 0;

@@ -7,8 +7,9 @@ namespace Engine.Physics2D;
 /// <list type="number">
 /// <item>each body starts from its transform and moves: dynamic bodies under gravity, forces and drag
 /// (semi-implicit Euler), kinematic ones by their velocity or to their move target;</item>
-/// <item>every collider's world shape is brought up to date and a sort-and-sweep along x finds the pairs
-/// whose boxes overlap;</item>
+/// <item>every collider's world shape is brought up to date and a sort-and-sweep finds the pairs whose boxes
+/// overlap, along x, or along y when the colliders spread out more that way (a tall stack); either way the pairs are
+/// then taken in the order of their left edges, so the axis changes only the speed, never the outcome;</item>
 /// <item>touching pairs become trigger overlaps or contacts; contacts take away the approaching speed
 /// (sequential impulses with friction; no bounce unless a collider is bouncy) and push dynamic bodies out;</item>
 /// <item>callbacks: trigger enter, stay and exit, then collision enter, stay and exit.</item>
@@ -32,6 +33,8 @@ public sealed class Physics2DSystem : EngineSystem
     private const int TriggerEnter = 0, TriggerStay = 1, TriggerExit = 2, CollisionEnter = 3, CollisionStay = 4, CollisionExit = 5;
 
     private readonly List<Collider2D> _colliders = [];
+    private readonly List<Collider2D> _byBottom = [];
+    private readonly List<(int First, int Second)> _candidates = [];
     private readonly List<Rigidbody2D> _bodies = [];
     private readonly Dictionary<PairKey, Pair> _pairs = [];
     private readonly List<PairKey> _expired = [];
@@ -75,11 +78,13 @@ public sealed class Physics2DSystem : EngineSystem
     {
         if (collider.Id == 0) collider.Id = ++_nextId;
         _colliders.Add(collider);
+        _byBottom.Add(collider);
     }
 
     internal void Unregister(Collider2D collider)
     {
         _colliders.Remove(collider);
+        _byBottom.Remove(collider);
         if (collider.PairCount > 0) DropPairs(pair => ReferenceEquals(pair.A, collider) || ReferenceEquals(pair.B, collider));
     }
 
@@ -200,6 +205,11 @@ public sealed class Physics2DSystem : EngineSystem
     private void FindContacts()
     {
         _constraintCount = 0;
+        if (SpreadsMoreUpThanAcross())
+        {
+            FindContactsUpwards();
+            return;
+        }
         for (int i = 0; i < _colliders.Count; i++)
         {
             var a = _colliders[i];
@@ -212,6 +222,61 @@ public sealed class Physics2DSystem : EngineSystem
                 if (b.StepLive && bounds.Overlaps(b.Shape.Bounds)) Consider(a, b);
             }
         }
+    }
+
+    /// <summary>True when the live colliders' centres vary more in y than in x, so that a sweep along y meets fewer boxes.</summary>
+    private bool SpreadsMoreUpThanAcross()
+    {
+        int count = 0;
+        Vector2 sum = Vector2.Zero, squares = Vector2.Zero;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            collider.SweepRank = i;
+            if (!collider.StepLive) continue;
+            var bounds = collider.Shape.Bounds;
+            var centre = (bounds.Min + bounds.Max) / 2f;
+            sum += centre;
+            squares += centre * centre;
+            count++;
+        }
+        if (count < 2) return false;
+        var mean = sum / count;
+        var variance = squares / count - mean * mean;
+        return variance.Y > variance.X;
+    }
+
+    /// <summary>The sweep along y: the overlapping pairs it finds are taken in the order the sweep along x would take them.</summary>
+    private void FindContactsUpwards()
+    {
+        for (int i = 1; i < _byBottom.Count; i++)
+        {
+            var item = _byBottom[i];
+            float key = item.Shape.Bounds.Min.Y;
+            int j = i - 1;
+            while (j >= 0 && _byBottom[j].Shape.Bounds.Min.Y > key)
+            {
+                _byBottom[j + 1] = _byBottom[j];
+                j--;
+            }
+            _byBottom[j + 1] = item;
+        }
+        _candidates.Clear();
+        for (int i = 0; i < _byBottom.Count; i++)
+        {
+            var a = _byBottom[i];
+            if (!a.StepLive) continue;
+            var bounds = a.Shape.Bounds;
+            for (int j = i + 1; j < _byBottom.Count; j++)
+            {
+                var b = _byBottom[j];
+                if (b.Shape.Bounds.Min.Y > bounds.Max.Y) break;
+                if (b.StepLive && bounds.Overlaps(b.Shape.Bounds))
+                    _candidates.Add(a.SweepRank < b.SweepRank ? (a.SweepRank, b.SweepRank) : (b.SweepRank, a.SweepRank));
+            }
+        }
+        _candidates.Sort();
+        foreach (var (first, second) in _candidates) Consider(_colliders[first], _colliders[second]);
     }
 
     private void Consider(Collider2D a, Collider2D b)

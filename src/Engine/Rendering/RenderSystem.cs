@@ -10,7 +10,9 @@ namespace Engine.Rendering;
 public sealed class RenderSystem : EngineSystem
 {
     private readonly List<Camera> _cameras = [];
-    private readonly List<IWorldDrawable> _world = [];
+    private readonly List<IWorldDrawable?> _world = [];
+    private readonly Dictionary<IWorldDrawable, int> _worldIndex = new(ReferenceEqualityComparer.Instance);
+    private int _worldHoles;
     private readonly List<IOverlayPass> _overlays = [];
     private readonly List<IWorldDrawable> _sortBuffer = [];
     private readonly RedrawSignal _redraw = Runtime.Current.Redraw;
@@ -61,16 +63,22 @@ public sealed class RenderSystem : EngineSystem
         if (_cameras.Remove(camera)) _redraw.Raise();
     }
 
+    /// <summary>Adds a drawable to the world; among drawables of equal order and depth, earlier ones are drawn first.</summary>
     public void Register(IWorldDrawable drawable)
     {
-        if (_world.Contains(drawable)) return;
+        if (!_worldIndex.TryAdd(drawable, _world.Count)) return;
         _world.Add(drawable);
         _redraw.Raise();
     }
 
+    /// <summary>Removes a drawable; its place is left empty until the next frame is drawn, so that leaving costs the same however many there are.</summary>
     public void Unregister(IWorldDrawable drawable)
     {
-        if (_world.Remove(drawable)) _redraw.Raise();
+        if (!_worldIndex.Remove(drawable, out int index)) return;
+        _world[index] = null;
+        _worldHoles++;
+        _redraw.Raise();
+        if (_worldHoles > 64 && _worldHoles > _world.Count / 2) CompactWorld();
     }
 
     public void Register(IOverlayPass pass)
@@ -104,8 +112,9 @@ public sealed class RenderSystem : EngineSystem
         if (camera is not null)
         {
             context.View = camera.WorldToScreenMatrix;
+            CompactWorld();
             _sortBuffer.Clear();
-            _sortBuffer.AddRange(_world);
+            _sortBuffer.AddRange(_world!);
             _sortBuffer.Sort(CompareWorld);
             foreach (var drawable in _sortBuffer)
             {
@@ -125,6 +134,20 @@ public sealed class RenderSystem : EngineSystem
         }
         canvas.ResetMatrix();
         FramesDrawn++;
+    }
+
+    private void CompactWorld()
+    {
+        if (_worldHoles == 0) return;
+        int kept = 0;
+        for (int i = 0; i < _world.Count; i++)
+        {
+            if (_world[i] is not { } drawable) continue;
+            _worldIndex[drawable] = kept;
+            _world[kept++] = drawable;
+        }
+        _world.RemoveRange(kept, _world.Count - kept);
+        _worldHoles = 0;
     }
 
     private static int CompareWorld(IWorldDrawable a, IWorldDrawable b)

@@ -257,7 +257,11 @@ public abstract class Tween
 
     private protected void Fire(Action? callback)
     {
-        if (callback is null) return;
+        if (callback is not null) Call(callback);
+    }
+
+    private void Call(Action callback)
+    {
         try
         {
             callback();

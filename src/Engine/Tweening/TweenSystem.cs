@@ -13,6 +13,7 @@ public sealed class TweenSystem : EngineSystem
     private readonly List<Tween> _joining = [];
     private readonly RedrawSignal _redraw = Runtime.Current.Redraw;
     private float _timeScale = 1f;
+    private int _cursor;
 
     /// <summary>Multiplies the time of every tween, on top of the engine's time scale for scaled tweens.</summary>
     public float TimeScale
@@ -34,26 +35,53 @@ public sealed class TweenSystem : EngineSystem
             _tweens.AddRange(_joining);
             _joining.Clear();
         }
-        for (int i = 0; i < _tweens.Count; i++)
+        _cursor = 0;
+        bool anyEnded = false;
+        while (_cursor < _tweens.Count)
         {
-            var tween = _tweens[i];
-            if (!tween.IsLiveRoot) continue;
-            double delta = (double)(tween.Unscaled ? unscaledDeltaTime : deltaTime) * _timeScale * tween.OwnTimeScale;
             try
             {
-                bool wasPlaying = tween.IsPlaying;
-                tween.Advance(delta);
-                // What a tween moves may be any value, drawn or not, so a running tween has the frame drawn.
-                if (wasPlaying && tween.HasStarted && delta > 0) _redraw.Raise();
+                anyEnded |= AdvanceFrom(deltaTime, unscaledDeltaTime);
             }
             catch (Exception exception)
             {
                 // Callbacks, getters and setters are guarded inside the tween; this keeps any other fault to its own tween.
+                var tween = _tweens[_cursor];
                 Runtime.Current.ReportException(exception, tween.Target ?? tween);
                 tween.Kill();
+                anyEnded = true;
+                _cursor++;
             }
         }
-        RemoveEnded();
+        if (anyEnded) RemoveEnded();
+    }
+
+    /// <summary>
+    /// Advances the tweens from <see cref="_cursor"/> on; true when one of them has ended (or was found ended). Kept
+    /// apart from the guard in <see cref="Update"/>, so that the common pass without faults runs as a plain loop.
+    /// </summary>
+    private bool AdvanceFrom(float deltaTime, float unscaledDeltaTime)
+    {
+        bool anyEnded = false;
+        int i = _cursor;
+        for (; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.IsLiveRoot)
+            {
+                anyEnded = true;
+                continue;
+            }
+            _cursor = i;
+            double delta = (double)(tween.Unscaled ? unscaledDeltaTime : deltaTime) * _timeScale * tween.OwnTimeScale;
+            bool wasPlaying = tween.IsPlaying;
+            tween.Advance(delta);
+            // What a tween moves may be any value, drawn or not, so a running tween has the frame drawn.
+            if (wasPlaying && tween.HasStarted && delta > 0) _redraw.Raise();
+            anyEnded |= !tween.IsLiveRoot;
+        }
+        _cursor = i;
+        return anyEnded;
     }
 
     internal void Add(Tween tween) => _joining.Add(tween);
@@ -128,6 +156,7 @@ public sealed class TweenSystem : EngineSystem
         return count;
     }
 
+    /// <summary>Drops ended tweens, keeping the order of the others.</summary>
     private void RemoveEnded()
     {
         int kept = 0;

@@ -13,6 +13,8 @@ public sealed class RectTransform : Transform
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f, 100f);
     private Rect _lastRect = new(float.NaN, float.NaN, float.NaN, float.NaN);
+    private bool _rectKnown;
+    private Vector3 _lastScale = Vector3.One;
 
     public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; Relayout(); } }
 
@@ -25,16 +27,13 @@ public sealed class RectTransform : Transform
     public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; Relayout(); } }
 
     /// <summary>The rectangle in local space, around the pivot.</summary>
-    public Rect Rect
-    {
-        get
-        {
-            var size = Size;
-            return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
-        }
-    }
+    /// <remarks>
+    /// Kept from the last time it was worked out: every change it depends on (this rectangle's anchors, pivot and size,
+    /// the parent's rectangle, a new parent) works it out again and passes a change on to the children.
+    /// </remarks>
+    public Rect Rect => _rectKnown ? _lastRect : ComputeRect();
 
-    public Vector2 Size => ParentRect.Size * (_anchorMax - _anchorMin) + _sizeDelta;
+    public Vector2 Size => Rect.Size;
 
     /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -63,6 +62,19 @@ public sealed class RectTransform : Transform
     }
 
     public event Action<RectTransform>? RectChanged;
+
+    /// <summary>Waiting in the UI system's list of rectangles whose layout is to be redone.</summary>
+    internal bool LayoutMarked { get; set; }
+
+    /// <summary>
+    /// Has the layout of this rectangle's subtree, and of the layout groups it sits in, redone at the next layout step.
+    /// The engine marks what it sees change (sizes, children, activity, layout settings, a label's text, a picture);
+    /// call this after changing something else that a layout element reports.
+    /// </summary>
+    public void MarkLayoutDirty()
+    {
+        if (!LayoutMarked) UISystem.Current.MarkLayoutDirty(this);
+    }
 
     /// <summary>Sets both anchors, the pivot, position and size in one go.</summary>
     public RectTransform Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 anchoredPosition, Vector2 sizeDelta, Vector2? pivot = null)
@@ -118,7 +130,7 @@ public sealed class RectTransform : Transform
     /// <summary>True when the point, in world space, lies inside the rectangle.</summary>
     public bool ContainsWorldPoint(Vector3 worldPoint)
     {
-        if (!Matrix4x4.Invert(LocalToWorldMatrix, out var inverse)) return false;
+        if (!TryGetWorldToLocal(out var inverse)) return false;
         var local = Vector3.Transform(worldPoint, inverse);
         return Rect.Contains(new Vector2(local.X, local.Y));
     }
@@ -139,23 +151,64 @@ public sealed class RectTransform : Transform
     {
         var local = LocalPosition;
         _anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference;
+        if (LocalScale == _lastScale) return;
+        _lastScale = LocalScale;
+        if (Parent is RectTransform parent && parent.LaysOutByScale) MarkLayoutDirty();
     }
 
     protected override void OnParentChanged(bool worldPositionStays)
     {
-        if (worldPositionStays) base.OnParentChanged(worldPositionStays);
-        else Relayout();
+        if (worldPositionStays)
+        {
+            base.OnParentChanged(worldPositionStays);
+            RefreshRect();
+        }
+        else
+        {
+            Relayout();
+        }
+        MarkLayoutDirty();
     }
+
+    protected override void OnChildrenChanged() => MarkLayoutDirty();
+
+    protected override void OnSiblingOrderChanged() => MarkLayoutDirty();
+
+    internal override void OnObjectStateChanged(Component? changed)
+    {
+        if (changed is not (null or ILayoutElement or ILayoutController)) return;
+        MarkLayoutDirty();
+        // An object switched off is no longer laid out itself, but its parent's group now leaves it out.
+        if (changed is null && Parent is RectTransform parent) parent.MarkLayoutDirty();
+    }
+
+    /// <summary>True when a layout group here counts its children's scale, so that a child's scale change moves its siblings.</summary>
+    private bool LaysOutByScale =>
+        GameObject.GetComponent<LinearLayoutGroup>() is { IsActiveAndEnabled: true } group && (group.ChildScaleWidth || group.ChildScaleHeight);
 
     /// <summary>Re-derives the local position from the anchors, then lets children follow a size change.</summary>
     internal void Relayout()
     {
         var reference = AnchorReference;
         SetLocalPositionSilently(new Vector3(reference + _anchoredPosition, LocalPosition.Z));
-        var rect = Rect;
+        RefreshRect();
+    }
+
+    private Rect ComputeRect()
+    {
+        var size = ParentRect.Size * (_anchorMax - _anchorMin) + _sizeDelta;
+        return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+    }
+
+    /// <summary>Works the rectangle out again; a change moves the children that follow it and raises the rect-changed callbacks.</summary>
+    private void RefreshRect()
+    {
+        var rect = ComputeRect();
+        _rectKnown = true;
         if (rect == _lastRect) return;
         _lastRect = rect;
         Moved();
+        MarkLayoutDirty();
         for (int i = 0; i < ChildCount; i++)
             if (GetChild(i) is RectTransform child) child.Relayout();
         RectChanged?.Invoke(this);

@@ -71,6 +71,23 @@ public class CollisionTests
     }
 
     [Fact]
+    public void A_tall_column_of_boxes_stands_each_box_on_the_one_below()
+    {
+        var host = Host();
+        Floor();
+        var column = Enumerable.Range(0, 8).Select(i => Box($"Crate{i}", 0f, 1.05f + 0.55f * i, 0.5f, 0.5f, body: RigidbodyType2D.Dynamic)).ToList();
+        host.StepSeconds(4f);
+
+        var bounds = column.Select(go => go.GetComponent<Collider2D>()!.Bounds).ToList();
+        Assert.True(bounds[0].YMin > 0.45f, $"the bottom box sank to {bounds[0].YMin}");
+        for (int i = 1; i < bounds.Count; i++)
+        {
+            Assert.True(bounds[i].YMin > bounds[i - 1].YMin + 0.3f, $"box {i} sank into the one below");
+            Assert.InRange(bounds[i].Center.X, -0.3f, 0.3f);
+        }
+    }
+
+    [Fact]
     public void Landing_raises_one_collision_enter_on_both_sides_with_normals_toward_each_receiver()
     {
         var host = Host();

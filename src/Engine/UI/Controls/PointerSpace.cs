@@ -21,7 +21,7 @@ internal static class PointerSpace
         {
             world = new Vector3(screenPoint, 0f);
         }
-        if (!Matrix4x4.Invert(rect.LocalToWorldMatrix, out var inverse)) return false;
+        if (!rect.TryGetWorldToLocal(out var inverse)) return false;
         var point = Vector3.Transform(world, inverse);
         local = new Vector2(point.X, point.Y);
         return true;

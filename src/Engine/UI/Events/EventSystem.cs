@@ -16,6 +16,10 @@ public sealed class EventSystem : EngineSystem
     public const int MousePointerId = 0;
 
     private readonly List<IRaycaster> _raycasters = [];
+    private IRaycaster[]? _raycastersSnapshot;
+    private readonly List<RaycastResult> _pointerHits = [];
+    private readonly List<GameObject> _hoverChain = [];
+    private static readonly Comparison<RaycastResult> TopMostFirst = CompareHits;
     private readonly TrackedPointer _mouse = new(MousePointerId);
     private readonly List<TrackedPointer> _fingers = [];
 
@@ -36,18 +40,33 @@ public sealed class EventSystem : EngineSystem
 
     public void AddRaycaster(IRaycaster raycaster)
     {
-        if (!_raycasters.Contains(raycaster)) _raycasters.Add(raycaster);
+        if (_raycasters.Contains(raycaster)) return;
+        _raycasters.Add(raycaster);
+        _raycastersSnapshot = null;
     }
 
-    public void RemoveRaycaster(IRaycaster raycaster) => _raycasters.Remove(raycaster);
+    public void RemoveRaycaster(IRaycaster raycaster)
+    {
+        if (_raycasters.Remove(raycaster)) _raycastersSnapshot = null;
+    }
+
+    /// <summary>The raycasters as a copy made when they last changed, so that one joining during a raycast waits for the next.</summary>
+    private IRaycaster[] RaycastersSnapshot() => _raycastersSnapshot ??= [.. _raycasters];
 
     /// <summary>Every hit under a screen point, top-most first.</summary>
     public List<RaycastResult> RaycastAll(Vector2 screenPoint)
     {
         var results = new List<RaycastResult>();
-        foreach (var raycaster in _raycasters.ToArray()) raycaster.Raycast(screenPoint, results);
-        results.Sort(CompareHits);
+        RaycastAll(screenPoint, results);
         return results;
+    }
+
+    /// <summary>Every hit under a screen point, top-most first, into <paramref name="results"/> (cleared first).</summary>
+    private void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
+        foreach (var raycaster in RaycastersSnapshot()) raycaster.Raycast(screenPoint, results);
+        results.Sort(TopMostFirst);
     }
 
     public void SetSelectedGameObject(GameObject? selected)
@@ -119,8 +138,8 @@ public sealed class EventSystem : EngineSystem
         pointer.LastPosition = position;
         pointer.HasPosition = true;
 
-        var hits = RaycastAll(position);
-        var hit = hits.Count > 0 ? hits[0] : new RaycastResult(null, new Vector3(position, 0f), position);
+        RaycastAll(position, _pointerHits);
+        var hit = _pointerHits.Count > 0 ? _pointerHits[0] : new RaycastResult(null, new Vector3(position, 0f), position);
         data.PointerCurrentRaycast = hit;
         var over = hit.GameObject;
 
@@ -199,10 +218,13 @@ public sealed class EventSystem : EngineSystem
         pointer.Dragging = false;
     }
 
-    private static void UpdateHover(PointerEventData pointer, GameObject? over)
+    private void UpdateHover(PointerEventData pointer, GameObject? over)
     {
-        var chain = new List<GameObject>();
-        for (var t = over?.Transform; t is not null; t = t.Parent) chain.Add(t.GameObject);
+        _hoverChain.Clear();
+        for (var t = over?.Transform; t is not null; t = t.Parent) _hoverChain.Add(t.GameObject);
+        // The pointer resting over the same objects, as it mostly is, changes nothing.
+        if (ReferenceEquals(pointer.PointerEnter, over) && SameObjects(pointer.Hovered, _hoverChain)) return;
+        var chain = _hoverChain.ToList();
 
         foreach (var old in pointer.Hovered.ToArray())
             if (old != null && !chain.Contains(old)) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(pointer));
@@ -212,6 +234,14 @@ public sealed class EventSystem : EngineSystem
         pointer.PointerEnter = over;
         foreach (var go in chain)
             if (!previous.Contains(go)) Execute<IPointerEnterHandler>(go, h => h.OnPointerEnter(pointer));
+    }
+
+    private static bool SameObjects(List<GameObject> a, List<GameObject> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (!ReferenceEquals(a[i], b[i])) return false;
+        return true;
     }
 
     /// <summary>The object itself or its nearest ancestor with an enabled <typeparamref name="T"/> handler.</summary>

@@ -31,17 +31,24 @@ public class Image : Graphic, ILayoutElement
     private ImageFill? _fill;
     private SKRoundRect? _roundRect;
 
+    /// <summary>The picture; its size is what the image reports as its preferred layout size.</summary>
     public Sprite? Sprite
     {
         get => _sprite;
-        set => SetDrawn(ref _sprite, value);
+        set
+        {
+            if (SetDrawn(ref _sprite, value)) this.MarkLayout();
+        }
     }
 
     /// <summary>Drawn instead of <see cref="Sprite"/> while set (a pressed or disabled look).</summary>
     public Sprite? OverrideSprite
     {
         get => _overrideSprite;
-        set => SetDrawn(ref _overrideSprite, value);
+        set
+        {
+            if (SetDrawn(ref _overrideSprite, value)) this.MarkLayout();
+        }
     }
 
     /// <summary>The sprite drawn: the override sprite when set, else the sprite.</summary>

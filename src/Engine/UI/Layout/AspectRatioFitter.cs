@@ -10,10 +10,21 @@ public enum AspectMode { None, WidthControlsHeight, HeightControlsWidth, FitInPa
 /// </summary>
 public class AspectRatioFitter : Behaviour, ILayoutSelfController
 {
-    public AspectMode AspectMode { get; set; } = AspectMode.None;
+    private AspectMode _aspectMode = AspectMode.None;
+    private float _aspectRatio = 1f;
+
+    public AspectMode AspectMode
+    {
+        get => _aspectMode;
+        set => this.Change(ref _aspectMode, value);
+    }
 
     /// <summary>Width divided by height.</summary>
-    public float AspectRatio { get; set; } = 1f;
+    public float AspectRatio
+    {
+        get => _aspectRatio;
+        set => this.Change(ref _aspectRatio, value);
+    }
 
     public void SetLayout()
     {

@@ -8,9 +8,19 @@ public enum FitMode { Unconstrained, MinSize, PreferredSize }
 /// </summary>
 public class ContentSizeFitter : Behaviour, ILayoutSelfController
 {
-    public FitMode HorizontalFit { get; set; } = FitMode.Unconstrained;
+    private FitMode _horizontalFit = FitMode.Unconstrained, _verticalFit = FitMode.Unconstrained;
 
-    public FitMode VerticalFit { get; set; } = FitMode.Unconstrained;
+    public FitMode HorizontalFit
+    {
+        get => _horizontalFit;
+        set => this.Change(ref _horizontalFit, value);
+    }
+
+    public FitMode VerticalFit
+    {
+        get => _verticalFit;
+        set => this.Change(ref _verticalFit, value);
+    }
 
     public void SetLayout()
     {

@@ -13,23 +13,47 @@ public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }
 public class GridLayoutGroup : LayoutGroup
 {
     private int _constraintCount = 2;
+    private Vector2 _cellSize = new(100f, 100f), _spacing;
+    private GridCorner _startCorner = GridCorner.UpperLeft;
+    private Axis _startAxis = Axis.Horizontal;
+    private GridConstraint _constraint = GridConstraint.Flexible;
 
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
+    public Vector2 CellSize
+    {
+        get => _cellSize;
+        set => this.Change(ref _cellSize, value);
+    }
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing
+    {
+        get => _spacing;
+        set => this.Change(ref _spacing, value);
+    }
 
-    public GridCorner StartCorner { get; set; } = GridCorner.UpperLeft;
+    public GridCorner StartCorner
+    {
+        get => _startCorner;
+        set => this.Change(ref _startCorner, value);
+    }
 
     /// <summary>The axis filled first: horizontal fills a row before starting the next.</summary>
-    public Axis StartAxis { get; set; } = Axis.Horizontal;
+    public Axis StartAxis
+    {
+        get => _startAxis;
+        set => this.Change(ref _startAxis, value);
+    }
 
-    public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
+    public GridConstraint Constraint
+    {
+        get => _constraint;
+        set => this.Change(ref _constraint, value);
+    }
 
     /// <summary>The fixed number of columns or rows (at least 1).</summary>
     public int ConstraintCount
     {
         get => _constraintCount;
-        set => _constraintCount = Math.Max(1, value);
+        set => this.Change(ref _constraintCount, Math.Max(1, value));
     }
 
     protected override void CalculateInput()

@@ -13,23 +13,35 @@ public enum ChildAlignment
 /// <summary>Inner margins of a layout group, in canvas units; changes take effect at the next layout.</summary>
 public sealed class RectOffset
 {
+    private int _left, _right, _top, _bottom;
+
     public RectOffset() { }
 
     public RectOffset(int left, int right, int top, int bottom)
     {
-        Left = left;
-        Right = right;
-        Top = top;
-        Bottom = bottom;
+        _left = left;
+        _right = right;
+        _top = top;
+        _bottom = bottom;
     }
 
-    public int Left { get; set; }
-    public int Right { get; set; }
-    public int Top { get; set; }
-    public int Bottom { get; set; }
+    public int Left { get => _left; set => Change(ref _left, value); }
+    public int Right { get => _right; set => Change(ref _right, value); }
+    public int Top { get => _top; set => Change(ref _top, value); }
+    public int Bottom { get => _bottom; set => Change(ref _bottom, value); }
+
+    /// <summary>Raised when a margin changes, for the layout groups that use these margins.</summary>
+    internal event Action? Changed;
 
     public int Horizontal => Left + Right;
     public int Vertical => Top + Bottom;
+
+    private void Change(ref int field, int value)
+    {
+        if (field == value) return;
+        field = value;
+        Changed?.Invoke();
+    }
 }
 
 /// <summary>
@@ -48,10 +60,34 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private readonly List<RectTransform> _children = [];
     private Vector2 _totalMin, _totalPreferred, _totalFlexible;
+    private RectOffset _padding;
+    private ChildAlignment _childAlignment = ChildAlignment.UpperLeft;
 
-    public RectOffset Padding { get; set; } = new();
+    protected LayoutGroup()
+    {
+        _padding = new RectOffset();
+        _padding.Changed += this.MarkLayout;
+    }
 
-    public ChildAlignment ChildAlignment { get; set; } = ChildAlignment.UpperLeft;
+    public RectOffset Padding
+    {
+        get => _padding;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(_padding, value)) return;
+            _padding.Changed -= this.MarkLayout;
+            _padding = value;
+            _padding.Changed += this.MarkLayout;
+            this.MarkLayout();
+        }
+    }
+
+    public ChildAlignment ChildAlignment
+    {
+        get => _childAlignment;
+        set => this.Change(ref _childAlignment, value);
+    }
 
     public float MinWidth => _totalMin.X;
     public float PreferredWidth => _totalPreferred.X;

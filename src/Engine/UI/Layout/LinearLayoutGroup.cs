@@ -12,26 +12,64 @@ public abstract class LinearLayoutGroup : LayoutGroup
     private readonly List<Vector2> _positions = [];
     private readonly List<Vector2> _sizes = [];
 
+    private float _spacing;
+    private bool _childControlWidth = true, _childControlHeight = true;
+    private bool _childForceExpandWidth = true, _childForceExpandHeight = true;
+    private bool _childScaleWidth, _childScaleHeight;
+    private bool _reverseArrangement;
+
     /// <summary>Space between neighbouring children; changes take effect at the next layout.</summary>
-    public float Spacing { get; set; }
+    public float Spacing
+    {
+        get => _spacing;
+        set => this.Change(ref _spacing, value);
+    }
 
     /// <summary>Whether the group sets the children's widths (else each keeps its own).</summary>
-    public bool ChildControlWidth { get; set; } = true;
+    public bool ChildControlWidth
+    {
+        get => _childControlWidth;
+        set => this.Change(ref _childControlWidth, value);
+    }
 
-    public bool ChildControlHeight { get; set; } = true;
+    public bool ChildControlHeight
+    {
+        get => _childControlHeight;
+        set => this.Change(ref _childControlHeight, value);
+    }
 
     /// <summary>Counts every child as at least 1 flexible wide, so spare room is shared out.</summary>
-    public bool ChildForceExpandWidth { get; set; } = true;
+    public bool ChildForceExpandWidth
+    {
+        get => _childForceExpandWidth;
+        set => this.Change(ref _childForceExpandWidth, value);
+    }
 
-    public bool ChildForceExpandHeight { get; set; } = true;
+    public bool ChildForceExpandHeight
+    {
+        get => _childForceExpandHeight;
+        set => this.Change(ref _childForceExpandHeight, value);
+    }
 
     /// <summary>Whether a child's local scale counts towards the room it takes.</summary>
-    public bool ChildScaleWidth { get; set; }
+    public bool ChildScaleWidth
+    {
+        get => _childScaleWidth;
+        set => this.Change(ref _childScaleWidth, value);
+    }
 
-    public bool ChildScaleHeight { get; set; }
+    public bool ChildScaleHeight
+    {
+        get => _childScaleHeight;
+        set => this.Change(ref _childScaleHeight, value);
+    }
 
     /// <summary>Places the last child first.</summary>
-    public bool ReverseArrangement { get; set; }
+    public bool ReverseArrangement
+    {
+        get => _reverseArrangement;
+        set => this.Change(ref _reverseArrangement, value);
+    }
 
     protected abstract bool IsVertical { get; }
 

@@ -63,6 +63,7 @@ public class Label : Graphic, ILayoutElement
             if (_text == value) return;
             _text = value;
             Invalidate(Stage.Parse);
+            this.MarkLayout();
         }
     }
 
@@ -451,6 +452,8 @@ public class Label : Graphic, ILayoutElement
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         Invalidate(stage);
+        // What the label reports to a layout (its text's width and height) is worked out up to the layout stage.
+        if (stage <= Stage.Layout) this.MarkLayout();
     }
 
     /// <summary>A setting changed: the work from <paramref name="stage"/> on is redone, and the next frame is drawn.</summary>

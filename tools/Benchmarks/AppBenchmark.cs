@@ -1,0 +1,237 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Engine.Benchmarks;
+
+/// <summary>
+/// The desktop app as a user meets it, on a display (run under Xvfb): launch to first frame against a bare Raylib-cs
+/// window, the CPU the idle home page takes, resident memory at home and after every scene twice over, and the longest
+/// frame from the splash to the home page. The app is driven by its benchmark probe (TAVRIN_BENCHMARK_REPORT).
+/// Prints one `name=value` line per figure.
+/// Run: dotnet build -c Release, then dotnet run -c Release --project tools/Benchmarks -- app [--gl] [--launches N]
+/// </summary>
+public static partial class AppBenchmark
+{
+    private const string BareWindowMode = "app-bare-window";
+    private static readonly TimeSpan IdleSample = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan IdleLead = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+
+    public static int Run(string[] args)
+    {
+        bool gl = args.Contains("--gl");
+        int launches = args.SkipWhile(a => a != "--launches").Skip(1).Select(a => int.TryParse(a, out var n) ? n : 0).FirstOrDefault(3);
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("app: needs a display; start one with `Xvfb :43 -screen 0 1280x720x24 &` and set DISPLAY=:43");
+            return 2;
+        }
+        var app = Path.Combine(RenderBenchmark.RepoRoot(), "src", "Tavrin.Desktop", "bin", "Release", "net10.0", "Tavrin.Desktop.dll");
+        if (!File.Exists(app))
+        {
+            Console.Error.WriteLine($"app: {app} is missing; build it first with `dotnet build Tavrin.slnx -c Release`");
+            return 2;
+        }
+
+        var appFirst = new List<double>();
+        var bareFirst = new List<double>();
+        var idle = new List<double>();
+        var home = new List<double>();
+        var worst = new List<double>();
+        (double Round1, double Round2) rounds = default;
+        for (int launch = 0; launch < launches; launch++)
+        {
+            // Launches alternate, so that a machine that gets busier slows both alike.
+            bareFirst.Add(LaunchBare());
+            bool walk = launch == launches - 1;
+            var run = LaunchApp(app, gl, walk);
+            appFirst.Add(run.FirstFrameMs);
+            idle.Add(run.IdleCpuPercent);
+            home.Add(run.RssHomeMib);
+            worst.Add(run.WorstSwitchFrameMs);
+            if (walk) rounds = (run.RssRound1Mib, run.RssRound2Mib);
+        }
+
+        double ratio = Median(appFirst) / Median(bareFirst);
+        Console.WriteLine($"path={(gl ? "opengl" : "raster")}");
+        Print("app_first_frame_ms", Median(appFirst), appFirst);
+        Print("bare_first_frame_ms", Median(bareFirst), bareFirst);
+        Print("first_frame_ratio", ratio, null);
+        Print("idle_cpu_percent", Median(idle), idle);
+        Print("rss_home_mib", Median(home), home);
+        Print("rss_round1_mib", rounds.Round1, null);
+        Print("rss_round2_mib", rounds.Round2, null);
+        Print("rss_growth_mib", rounds.Round2 - rounds.Round1, null);
+        Print("worst_switch_frame_ms", Median(worst), worst);
+        return 0;
+    }
+
+    /// <summary>The figure, then in a comment each launch's, so that a script reading `name=value` takes the figure alone.</summary>
+    private static void Print(string name, double value, List<double>? each)
+    {
+        var line = string.Create(CultureInfo.InvariantCulture, $"{name}={value:F2}");
+        if (each is { Count: > 1 }) line += "   # " + string.Join(" ", each.Select(v => v.ToString("F1", CultureInfo.InvariantCulture)));
+        Console.WriteLine(line);
+    }
+
+    private sealed record AppRun(double FirstFrameMs, double IdleCpuPercent, double RssHomeMib, double WorstSwitchFrameMs,
+        double RssRound1Mib, double RssRound2Mib);
+
+    private static AppRun LaunchApp(string app, bool gl, bool walk)
+    {
+        var data = Directory.CreateTempSubdirectory("tavrin-app-benchmark-");
+        var report = Path.Combine(data.FullName, "report.txt");
+        try
+        {
+            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            start.ArgumentList.Add(app);
+            start.ArgumentList.Add("--data-folder");
+            start.ArgumentList.Add(Path.Combine(data.FullName, "data"));
+            if (!gl) start.ArgumentList.Add("--raster");
+            start.Environment["TAVRIN_BENCHMARK_REPORT"] = report;
+            long launched = Stopwatch.GetTimestamp();
+            using var process = Process.Start(start)!;
+            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            try
+            {
+                var values = WaitFor(report, "home", process);
+                double firstMs = Stopwatch.GetElapsedTime(launched, long.Parse(values["first_frame_timestamp"], CultureInfo.InvariantCulture)).TotalMilliseconds;
+                Thread.Sleep(IdleLead);
+                double cpu = CpuPercent(process.Id, IdleSample);
+                double round1 = double.NaN, round2 = double.NaN;
+                if (walk)
+                {
+                    File.WriteAllText(report + ".go", "");
+                    var walked = WaitFor(report, "done", process);
+                    round1 = Mib(walked["rss_round1_bytes"]);
+                    round2 = Mib(walked["rss_round2_bytes"]);
+                }
+                return new AppRun(firstMs, cpu, Mib(values["rss_home_bytes"]),
+                    double.Parse(values["worst_switch_frame_ms"], CultureInfo.InvariantCulture), round1, round2);
+            }
+            finally
+            {
+                if (!process.HasExited) process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static double Mib(string bytes) => long.Parse(bytes, CultureInfo.InvariantCulture) / (1024.0 * 1024.0);
+
+    /// <summary>The report's values once it holds <paramref name="key"/>.</summary>
+    private static Dictionary<string, string> WaitFor(string report, string key, Process process)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < Patience)
+        {
+            if (File.Exists(report))
+            {
+                // Only whole lines count: the app may be writing the last one.
+                var lines = File.ReadAllText(report).Split('\n')[..^1];
+                var values = lines.Select(l => l.Split('=', 2)).Where(p => p.Length == 2)
+                    .GroupBy(p => p[0]).ToDictionary(g => g.Key, g => g.Last()[1]);
+                if (values.ContainsKey(key)) return values;
+            }
+            if (process.HasExited) throw new InvalidOperationException($"The app ended (exit code {process.ExitCode}) before its report said '{key}'.");
+            Thread.Sleep(5);
+        }
+        throw new TimeoutException($"The app's report did not say '{key}' within {Patience.TotalSeconds:F0} s.");
+    }
+
+    /// <summary>The share of one core the process used over <paramref name="span"/>, from its user and system ticks.</summary>
+    private static double CpuPercent(int pid, TimeSpan span)
+    {
+        long before = CpuTicks(pid);
+        var watch = Stopwatch.StartNew();
+        Thread.Sleep(span);
+        long after = CpuTicks(pid);
+        return (after - before) / (double)ClockTicksPerSecond() / watch.Elapsed.TotalSeconds * 100.0;
+    }
+
+    private static long CpuTicks(int pid)
+    {
+        // The command name (field 2) is in parentheses and may hold spaces; the fields after it are plain.
+        var stat = File.ReadAllText($"/proc/{pid}/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+    }
+
+    private static long ClockTicksPerSecond()
+    {
+        const int ScClockTicks = 2;
+        return Sysconf(ScClockTicks);
+    }
+
+    [LibraryImport("libc", EntryPoint = "sysconf")]
+    private static partial long Sysconf(int name);
+
+    /// <summary>Starts this benchmark again as a bare window and returns how long its first frame took to show.</summary>
+    private static double LaunchBare()
+    {
+        var report = Path.GetTempFileName();
+        try
+        {
+            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            start.ArgumentList.Add(typeof(AppBenchmark).Assembly.Location);
+            start.ArgumentList.Add(BareWindowMode);
+            start.ArgumentList.Add(report);
+            long launched = Stopwatch.GetTimestamp();
+            using var process = Process.Start(start)!;
+            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            try
+            {
+                var values = WaitFor(report, "first_frame_timestamp", process);
+                return Stopwatch.GetElapsedTime(launched, long.Parse(values["first_frame_timestamp"], CultureInfo.InvariantCulture)).TotalMilliseconds;
+            }
+            finally
+            {
+                if (!process.HasExited) process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+        }
+        finally
+        {
+            File.Delete(report);
+        }
+    }
+
+    /// <summary>True when the arguments ask for the bare window, which then runs here in place of a benchmark.</summary>
+    public static bool IsBareWindow(string[] args) => args.Length == 2 && args[0] == BareWindowMode;
+
+    /// <summary>A bare Raylib-cs window of the app's size and frame cap: its first frame's time is written, then it idles a moment.</summary>
+    public static int RunBareWindow(string report)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(1280, 720, "bare");
+        Raylib.SetTargetFPS(120);
+        for (int frame = 0; frame < 120 && !Raylib.WindowShouldClose(); frame++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+            if (frame == 0) File.WriteAllText(report, $"first_frame_timestamp={Stopwatch.GetTimestamp().ToString(CultureInfo.InvariantCulture)}\n");
+        }
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
+    }
+}
