@@ -5,11 +5,7 @@ using Raylib_cs;
 
 namespace Tavrin.Desktop;
 
-/// <summary>
-/// Reads the window's mouse, keyboard and typed text for the engine (pointer y flipped to point up). A button or key
-/// pressed and released between two frames (a quick tap on a slow frame) counts as held for one frame, so it is
-/// never lost.
-/// </summary>
+/// <summary>Reads the window's mouse, keyboard and typed text for the engine (pointer y flipped to point up).</summary>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
@@ -19,21 +15,19 @@ internal sealed class RaylibInput : IInputSource
     {
         var mouse = Raylib.GetMousePosition();
         snapshot.PointerPosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
-        snapshot.Buttons[0] = Held(MouseButton.Left);
-        snapshot.Buttons[1] = Held(MouseButton.Right);
-        snapshot.Buttons[2] = Held(MouseButton.Middle);
+        snapshot.Buttons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        snapshot.Buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        snapshot.Buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
         snapshot.Scroll = Raylib.GetMouseWheelMove();
         snapshot.KeysHeld.Clear();
         foreach (var (key, raylib) in KeyMap)
-            if (Raylib.IsKeyDown(raylib) || Raylib.IsKeyPressed(raylib)) snapshot.KeysHeld.Add(key);
+            if (Raylib.IsKeyDown(raylib)) snapshot.KeysHeld.Add(key);
 
         _text.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32) _text.Append(char.ConvertFromUtf32(c));
         snapshot.Text = _text.ToString();
     }
-
-    private static bool Held(MouseButton button) => Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonPressed(button);
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {

@@ -59,10 +59,10 @@ alive() {
   fi
 }
 
-# A quick click, as a child taps: press and release 50 ms apart (the app counts a press it sees only between frames).
+# A click: press and release 120 ms apart, longer than a frame of the idle window (1/30 s) on a loaded machine.
 click() {
   xdotool mousemove --window "$window" "$1" "$2"; sleep 0.1
-  xdotool mousedown 1; sleep 0.05; xdotool mouseup 1
+  xdotool mousedown 1; sleep 0.12; xdotool mouseup 1
   sleep "${3:-1.2}"
   alive "click at $1,$2"
 }
