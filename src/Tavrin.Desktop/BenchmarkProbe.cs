@@ -20,7 +20,7 @@ internal sealed class BenchmarkProbe
     private readonly string _report;
     private readonly string _homeScene;
     private readonly Queue<string> _walk = new();
-    private long _last, _homeSince, _nextStepAt;
+    private long _homeSince, _nextStepAt;
     private double _worstFrameMs;
     private int _round;
     private bool _first = true, _settled, _walking;
@@ -36,20 +36,23 @@ internal sealed class BenchmarkProbe
     public static BenchmarkProbe? FromEnvironment(string homeScene) =>
         Environment.GetEnvironmentVariable(ReportVariable) is { Length: > 0 } path ? new BenchmarkProbe(path, homeScene) : null;
 
-    /// <summary>Called after each frame is on the screen.</summary>
-    public void FramePresented()
+    /// <summary>
+    /// Called after each frame, drawn or not. A frame's length is its own work (running and drawing it): the window
+    /// sleeps between still frames, and such a gap is no hitch.
+    /// </summary>
+    public void FrameDone(bool presented, double frameMs)
     {
         long now = Stopwatch.GetTimestamp();
         if (_first)
         {
+            if (!presented) return;
             _first = false;
             Write("first_frame_timestamp", now.ToString(CultureInfo.InvariantCulture));
         }
         else if (!_settled)
         {
-            _worstFrameMs = Math.Max(_worstFrameMs, Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+            _worstFrameMs = Math.Max(_worstFrameMs, frameMs);
         }
-        _last = now;
 
         bool atHome = SceneManager.ActiveScene.Name == _homeScene;
         if (!_settled) Settle(atHome, now);

@@ -57,7 +57,7 @@ if (options.Demo)
     runtime.SetBuildList([DemoScene.Definition]);
     runtime.LoadSceneNow(DemoScene.Name);
 }
-if (probe is not null) window.FramePresented += probe.FramePresented;
+if (probe is not null) window.FrameDone += probe.FrameDone;
 return window.Run(runtime, firstDrawn: () =>
 {
     timeline.Mark("scene drawn");
