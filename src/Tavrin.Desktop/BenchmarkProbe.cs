@@ -23,7 +23,7 @@ internal sealed class BenchmarkProbe
     private long _homeSince, _nextStepAt;
     private double _worstFrameMs;
     private int _round;
-    private bool _first = true, _settled, _walking;
+    private bool _settled, _walking;
 
     private BenchmarkProbe(string report, string homeScene)
     {
@@ -36,23 +36,18 @@ internal sealed class BenchmarkProbe
     public static BenchmarkProbe? FromEnvironment(string homeScene) =>
         Environment.GetEnvironmentVariable(ReportVariable) is { Length: > 0 } path ? new BenchmarkProbe(path, homeScene) : null;
 
+    /// <summary>Called once the window shows its first frame (the first scene's background, before the engine runs).</summary>
+    public void FirstFrameShown() =>
+        Write("first_frame_timestamp", Stopwatch.GetTimestamp().ToString(CultureInfo.InvariantCulture));
+
     /// <summary>
     /// Called after each frame, drawn or not. A frame's length is its own work (running and drawing it): the window
     /// sleeps between still frames, and such a gap is no hitch.
     /// </summary>
-    public void FrameDone(bool presented, double frameMs)
+    public void FrameDone(double frameMs)
     {
         long now = Stopwatch.GetTimestamp();
-        if (_first)
-        {
-            if (!presented) return;
-            _first = false;
-            Write("first_frame_timestamp", now.ToString(CultureInfo.InvariantCulture));
-        }
-        else if (!_settled)
-        {
-            _worstFrameMs = Math.Max(_worstFrameMs, frameMs);
-        }
+        if (!_settled) _worstFrameMs = Math.Max(_worstFrameMs, frameMs);
 
         bool atHome = SceneManager.ActiveScene.Name == _homeScene;
         if (!_settled) Settle(atHome, now);

@@ -41,6 +41,7 @@ ProfileOptimization.StartProfile("startup.jitprofile");
 await using var startup = DesktopStartup.Begin(options, timeline);
 using var window = new WindowHost(options, StartupScenes.Background);
 timeline.Mark("first frame");
+probe?.FirstFrameShown();
 
 var runtime = startup.StartApp(options.Debug);
 timeline.Mark("app");

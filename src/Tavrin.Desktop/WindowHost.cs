@@ -48,8 +48,8 @@ public sealed class WindowHost : IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>Raised after each frame: whether it was drawn and presented, and how long its work took (ms), waiting aside.</summary>
-    public event Action<bool, double>? FrameDone;
+    /// <summary>Raised after each frame, drawn or not, with how long its work took (ms), waiting aside.</summary>
+    public event Action<double>? FrameDone;
 
     /// <param name="firstDrawn">Called once the engine's first frame is on screen.</param>
     public int Run(Runtime runtime, Action? firstDrawn = null)
@@ -88,14 +88,14 @@ public sealed class WindowHost : IDisposable
                 Raylib.BeginDrawing();
                 _presenter!.Present(width, height);
                 Raylib.EndDrawing();
-                FrameDone?.Invoke(true, (clock.Elapsed.TotalSeconds - now) * 1000.0);
+                FrameDone?.Invoke((clock.Elapsed.TotalSeconds - now) * 1000.0);
                 readout?.Drawn();
                 firstDrawn?.Invoke();
                 firstDrawn = null;
             }
             else
             {
-                FrameDone?.Invoke(false, (clock.Elapsed.TotalSeconds - now) * 1000.0);
+                FrameDone?.Invoke((clock.Elapsed.TotalSeconds - now) * 1000.0);
                 double pace = _sound?.IsSounding == true ? SoundingInterval : IdleInterval;
                 // Input is seen at the next frame: taking in events every 1/60 s instead cost four times as much (3.6 % of a
                 // core against 0.9 %), and the window library offers no way to wake its own wait for events from another thread.
