@@ -84,19 +84,8 @@ public static class LearnerScreens
         var face = tile.Card("Face", Theme.CardSoft, radius: Theme.CornerRadius - 8f).Fill(10, 10, 10, 10).Outline(Theme.Muted, 4f)
             .Set<Image>(i => i.RaycastTarget = false);
         tile.With<Button>(b => b.TargetGraphic = face.Get<Image>());
-        var avatar = face.Child("Avatar").Anchor(Anchors.Top).At(0, -14).Size(160, 160).With<Image>(i =>
-        {
-            i.PreserveAspect = true;
-            i.RaycastTarget = false;
-        }).With<AvatarImage>();
-        var name = face.PlainText("Name", "", Theme.SmallSize, Theme.Ink, bold: true).Anchor(Anchors.Bottom).At(0, 44).Size(190, 52)
-            .Set<Label>(l =>
-            {
-                l.WordWrap = false;
-                l.AutoSize = true;
-                l.FontSizeMin = 20f;
-                l.FontSizeMax = Theme.SmallSize;
-            });
+        var avatar = AvatarPicture(face, -14, 160);
+        var name = NameLine(face, 44, 190, 52);
         var id = face.PlainText("Id", "", Theme.SmallSize - 8, Theme.InkSoft).Anchor(Anchors.Bottom).At(0, 8).Size(190, 40);
         picker.avatar = avatar.Get<Image>();
         picker.nameLabel = name.Get<Label>();
@@ -305,19 +294,8 @@ public static class LearnerScreens
             .Outline(Theme.Muted, 4f)
             .With<Button>(b => b.TargetGraphic = b.GetComponent<Image>());
         var button = root.AddComponent<LearnerButton>();
-        var avatar = root.Child("Avatar").Anchor(Anchors.Top).At(0, -20).Size(190, 190).With<Image>(i =>
-        {
-            i.PreserveAspect = true;
-            i.RaycastTarget = false;
-        }).With<AvatarImage>();
-        var name = root.PlainText("Name", "", Theme.SmallSize, Theme.Ink, bold: true).Anchor(Anchors.Bottom).At(0, 24).Size(230, 70)
-            .Set<Label>(l =>
-            {
-                l.WordWrap = false;
-                l.AutoSize = true;
-                l.FontSizeMin = 20f;
-                l.FontSizeMax = Theme.SmallSize;
-            });
+        var avatar = AvatarPicture(root, -20, 190);
+        var name = NameLine(root, 24, 230, 70);
         var edit = root.RoundButton("Edit", Theme.Accent, "pencil", 80f).Anchor(Anchors.TopRight).At(-10, -10);
         button.image = avatar.Get<Image>();
         button.label = name.Get<Label>();
@@ -468,4 +446,23 @@ public static class LearnerScreens
             .Transition("Closing", "Opened", t => t.When(LearnerPicker.OpenTrigger))
             .Transition("Closing", "Closed", t => t.After(1f));
     }
+
+    /// <summary>A learner's avatar picture at the top of a tile or card, kept in its aspect and not catching taps.</summary>
+    private static GameObject AvatarPicture(GameObject parent, float y, float size) =>
+        parent.Child("Avatar").Anchor(Anchors.Top).At(0, y).Size(size, size).With<Image>(i =>
+        {
+            i.PreserveAspect = true;
+            i.RaycastTarget = false;
+        }).With<AvatarImage>();
+
+    /// <summary>A learner's name on one line at the bottom of a tile or card, shrinking to fit a long name.</summary>
+    private static GameObject NameLine(GameObject parent, float y, float width, float height) =>
+        parent.PlainText("Name", "", Theme.SmallSize, Theme.Ink, bold: true).Anchor(Anchors.Bottom).At(0, y).Size(width, height)
+            .Set<Label>(l =>
+            {
+                l.WordWrap = false;
+                l.AutoSize = true;
+                l.FontSizeMin = 20f;
+                l.FontSizeMax = Theme.SmallSize;
+            });
 }
