@@ -49,6 +49,7 @@ public class AppJourneyTests
             host.StepSeconds(0.5f);
             var tab = ShellHost.Find<AccountTabSlot>().Tab!;
             host.Tap(tab.Transform.Find("Sign Out")!.GameObject);
+            host.PassGate();
             host.Tap(tab.Transform.Find("Sign Out Check/Card/Yes")!.GameObject);
             await StepUntil(host, () => !Authentication.IsLoggedIn && SignInShown());
             host.Save("journey-2-signed-out");

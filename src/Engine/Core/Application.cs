@@ -32,8 +32,8 @@ public static class Application
         remove => State.Quitting -= value;
     }
 
-    /// <summary>Opens a web address in the system browser (the host decides how).</summary>
-    public static void OpenUrl(string url) => State.OpenUrl(url);
+    /// <summary>Opens a web address in the system browser, through the host's <see cref="AppState.UrlOpener"/>.</summary>
+    public static void OpenUrl(Uri address) => State.UrlOpener.Open(address);
 
     public static void Quit() => State.QuitRequested = true;
 }
@@ -99,7 +99,7 @@ public sealed class AppState
 
     /// <summary>Whether the system's mouse cursor shows over the window; the window host applies it.</summary>
     public bool CursorVisible { get; set; } = true;
-    public Action<string> OpenUrl { get; set; } = url => Log.Info($"Open in browser: {url}");
+    public IUrlOpener UrlOpener { get; set; } = new LoggingUrlOpener();
     public bool QuitRequested { get; internal set; }
 
     public event Action? Quitting;

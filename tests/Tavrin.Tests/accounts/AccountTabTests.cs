@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Tavrin.Accounts;
 using Tavrin.API;
+using Tavrin.Tests.Shell;
 
 namespace Tavrin.Tests.Accounts;
 
@@ -12,6 +13,7 @@ public class AccountTabTests
         var screens = new PanelsHost();
         if (signedIn) screens.App.SignIn();
         screens.Root.SetActive(false);
+        ParentalGateView.Build();
         var tab = AccountScreens.AccountTab.Instantiate(screens.Canvas.Transform);
         screens.Host.StepSeconds(0.5f);
         return (screens, tab);
@@ -42,6 +44,8 @@ public class AccountTabTests
         Prefs.SetString("AllLearners", """{"learners":[]}""");
 
         screens.Host.Tap((RectTransform)tab.Transform.Find("Sign Out")!);
+        Assert.False(tab.Transform.Find("Sign Out Check")!.GameObject.ActiveSelf);
+        screens.Host.PassGate();
         screens.Host.Tap((RectTransform)tab.Transform.Find("Sign Out Check/Card/Yes")!);
         screens.Host.Step();
 
@@ -59,6 +63,7 @@ public class AccountTabTests
         Prefs.SetFloat("BGM Multiplier", 0.4f);
 
         screens.Host.Tap((RectTransform)tab.Transform.Find("Sign Out")!);
+        screens.Host.PassGate();
         screens.Host.Tap((RectTransform)tab.Transform.Find("Sign Out Check/Card/Yes")!);
         screens.Host.Tap((RectTransform)tab.Transform.Find("Refresh")!);
         screens.Host.StepSeconds(1f);

@@ -62,6 +62,7 @@ public static class HomepageScene
 
         GameTitleAssigner.FixGameTitleLinks();
         PlayerCardView.Build();
+        ParentalGateView.Build();
     }
 
     private static void BuildBackground(GameObject canvas)
