@@ -42,9 +42,9 @@ public sealed class WindowHost : IDisposable
         int appliedFrameRate = int.MinValue;
         while (!Raylib.WindowShouldClose() && !_runtime.App.QuitRequested)
         {
-            if (Application.TargetFrameRate != appliedFrameRate)
+            if (Application.PacedFrameRate != appliedFrameRate)
             {
-                appliedFrameRate = Application.TargetFrameRate;
+                appliedFrameRate = Application.PacedFrameRate;
                 Raylib.SetTargetFPS(appliedFrameRate > 0 ? appliedFrameRate : 0);
             }
             ApplyVSync();
