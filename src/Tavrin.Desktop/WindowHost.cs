@@ -63,9 +63,9 @@ public sealed class WindowHost : IDisposable
         runtime.Redraw.Always = _options.AlwaysRedraw;
         while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
         {
-            if (Application.TargetFrameRate != appliedFrameRate)
+            if (Application.PacedFrameRate != appliedFrameRate)
             {
-                appliedFrameRate = Application.TargetFrameRate;
+                appliedFrameRate = Application.PacedFrameRate;
                 Raylib.SetTargetFPS(appliedFrameRate > 0 ? appliedFrameRate : 0);
             }
             ApplyVSync();
@@ -129,7 +129,7 @@ public sealed class WindowHost : IDisposable
         _audio = RaylibAudioOutput.Open(runtime);
         _sound = _audio is null ? null : runtime.GetSystem<AudioSystem>();
         runtime.App.RefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        runtime.App.OpenUrl = OpenInBrowser;
+        runtime.App.UrlOpener = new SystemUrlOpener();
         InputSystem.Current.Source = new RaylibInput();
         InputSystem.Current.Clipboard = new RaylibClipboard();
         Engine.Rendering.PictureLoader.DecodeInBackground();
@@ -165,24 +165,5 @@ public sealed class WindowHost : IDisposable
         bool saved = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         Console.WriteLine(saved ? $"Screenshot written to {full}" : $"Screenshot could not be written to {full}");
-    }
-
-    private static void OpenInBrowser(string url)
-    {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
-        {
-            Log.Warning($"Not opening '{url}': only web addresses open in the browser.");
-            return;
-        }
-        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        start.ArgumentList.Add(uri.AbsoluteUri);
-        try
-        {
-            Process.Start(start);
-        }
-        catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Warning($"No browser could be opened for {uri.Host}.");
-        }
     }
 }

@@ -50,6 +50,7 @@ public class AppJourneyTests
             host.StepUntilIdle();
             var tab = Find<AccountTabSlot>().Tab!;
             host.Tap("Sign Out", within: tab);
+            host.PassGate();
             host.Tap("Yes", within: tab);
             await StepUntil(host, () => !Authentication.IsLoggedIn && SignInShown());
             host.Save("journey-2-signed-out");

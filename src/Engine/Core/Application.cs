@@ -24,6 +24,17 @@ public static class Application
         set => State.TargetFrameRate = value;
     }
 
+    /// <summary>The rate the host paces its frames at: <see cref="TargetFrameRate"/>, held under the quality level's cap.</summary>
+    public static int PacedFrameRate
+    {
+        get
+        {
+            int target = TargetFrameRate, cap = QualitySettings.Current.FrameRateCap;
+            if (cap <= 0) return target;
+            return target <= 0 ? cap : Math.Min(target, cap);
+        }
+    }
+
     public static bool HasFocus => State.HasFocus;
 
     public static event Action? Quitting
@@ -32,24 +43,27 @@ public static class Application
         remove => State.Quitting -= value;
     }
 
-    /// <summary>Opens a web address in the system browser (the host decides how).</summary>
-    public static void OpenUrl(string url) => State.OpenUrl(url);
+    /// <summary>Opens a web address in the system browser, through the host's <see cref="AppState.UrlOpener"/>.</summary>
+    public static void OpenUrl(Uri address) => State.UrlOpener.Open(address);
 
     public static void Quit() => State.QuitRequested = true;
 }
 
-/// <summary>Quality levels and vertical sync.</summary>
+/// <summary>Quality levels (what each lets the app spend on drawing) and vertical sync.</summary>
 public static class QualitySettings
 {
     private static AppState State => Runtime.Current.App;
 
-    public static IReadOnlyList<string> Names => State.QualityNames;
+    public static IReadOnlyList<string> Names => [.. State.QualityLevels.Select(l => l.Name)];
 
     public static int Level
     {
         get => State.QualityLevel;
-        set => State.QualityLevel = Math.Clamp(value, 0, State.QualityNames.Count - 1);
+        set => State.QualityLevel = Math.Clamp(value, 0, State.QualityLevels.Count - 1);
     }
+
+    /// <summary>The current level's budgets.</summary>
+    public static QualityLevel Current => State.QualityLevels[Math.Clamp(State.QualityLevel, 0, State.QualityLevels.Count - 1)];
 
     /// <summary>0 is off; any other value waits for each display refresh.</summary>
     public static int VSyncCount
@@ -89,7 +103,15 @@ public sealed class AppState
     public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "engine-data");
     public int TargetFrameRate { get; set; } = -1;
     public bool HasFocus { get; internal set; } = true;
-    public IReadOnlyList<string> QualityNames { get; set; } = ["Very Low", "Low", "Medium", "High", "Very High", "Ultra"];
+    public IReadOnlyList<QualityLevel> QualityLevels { get; set; } =
+    [
+        new("Very Low", ParticleBudget: 0.25f, AmbientEffects: false, FrameRateCap: 30),
+        new("Low", ParticleBudget: 0.5f, AmbientEffects: false, FrameRateCap: 30),
+        new("Medium", ParticleBudget: 0.75f, FrameRateCap: 60),
+        new("High"),
+        new("Very High"),
+        new("Ultra"),
+    ];
     public int QualityLevel { get; set; } = 3;
     public int VSyncCount { get; set; } = 1;
     public int ScreenWidth { get; set; } = 1280;
@@ -99,7 +121,7 @@ public sealed class AppState
 
     /// <summary>Whether the system's mouse cursor shows over the window; the window host applies it.</summary>
     public bool CursorVisible { get; set; } = true;
-    public Action<string> OpenUrl { get; set; } = url => Log.Info($"Open in browser: {url}");
+    public IUrlOpener UrlOpener { get; set; } = new LoggingUrlOpener();
     public bool QuitRequested { get; internal set; }
 
     public event Action? Quitting;

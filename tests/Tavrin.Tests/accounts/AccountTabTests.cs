@@ -4,6 +4,7 @@ using Engine.UI;
 using Tavrin.Accounts;
 using Tavrin.API;
 using static Engine.Testing.SceneLookup;
+using Tavrin.Tests.Shell;
 
 namespace Tavrin.Tests.Accounts;
 
@@ -14,6 +15,7 @@ public class AccountTabTests
         var screens = new PanelsHost();
         if (signedIn) screens.App.SignIn();
         screens.Root.SetActive(false);
+        ParentalGateView.Build();
         var tab = AccountScreens.AccountTab.Instantiate(screens.Canvas.Transform);
         screens.Host.StepUntilIdle();
         return (screens, tab);
@@ -44,6 +46,7 @@ public class AccountTabTests
         Prefs.SetString("AllLearners", """{"learners":[]}""");
 
         screens.Host.Tap("Sign Out", within: tab);
+        screens.Host.PassGate();
         screens.Host.Tap("Yes", within: tab);
         screens.Host.Step();
 
@@ -61,6 +64,7 @@ public class AccountTabTests
         Prefs.SetFloat("BGM Multiplier", 0.4f);
 
         screens.Host.Tap("Sign Out", within: tab);
+        screens.Host.PassGate();
         screens.Host.Tap("Yes", within: tab);
         screens.Host.StepUntilIdle();
         Assert.True(Find<LogoutPanel>(within: tab).GameObject.ActiveSelf);

@@ -135,7 +135,7 @@ public class MenuSettingsTests
     }
 
     [Fact]
-    public void With_nothing_stored_the_slider_starts_at_the_screen_rate_stores_it_and_names_it()
+    public void With_nothing_stored_the_slider_starts_at_the_screen_rate_and_names_it_storing_nothing()
     {
         var host = ShellHost.SignedInHome();
         host.Runtime.App.RefreshRate = 90;
@@ -143,8 +143,7 @@ public class MenuSettingsTests
         host.Step(2);
         var control = Find<FramerateSlider>();
         Assert.Equal((30f, 90f, 90f), (control.slider!.MinValue, control.slider.MaxValue, control.slider.Value));
-        Assert.Equal(90, Prefs.GetInt(FramerateSlider.PREFS_TARGET_FRAMERATE));
-        Assert.Equal(90, Application.TargetFrameRate);
+        Assert.False(Prefs.HasKey(FramerateSlider.PREFS_TARGET_FRAMERATE));
         Assert.Equal("90Hz", control.label!.Text);
     }
 

@@ -82,6 +82,20 @@ public class PaddedMenuTests
     }
 
     [Fact]
+    public void A_menu_switched_off_while_it_moves_takes_requests_again_when_back()
+    {
+        var (host, menu, _) = Menu();
+        Assert.True(menu.Show(null));
+        host.StepSeconds(0.3f);
+        menu.scrollView!.GameObject.SetActive(false);
+        host.Step();
+        menu.scrollView.GameObject.SetActive(true);
+        host.Step();
+        Assert.False(menu.isAnimating);
+        Assert.True(menu.Hide(null));
+    }
+
+    [Fact]
     public void Hiding_a_hidden_menu_only_runs_the_callback()
     {
         var (host, menu, _) = Menu();

@@ -63,6 +63,10 @@ public struct Particle
 /// <see cref="PlayOnAwake"/> starts it in the first update after it is enabled (its object activated); disabling
 /// stops it and clears its particles.
 /// </para>
+/// <para>
+/// The quality level's <see cref="QualityLevel.ParticleBudget"/> scales the stream, the bursts, explicit emissions and
+/// <see cref="MaxParticles"/>, so a battery-saving level draws fewer particles of every effect.
+/// </para>
 /// </summary>
 public sealed class ParticleSystem : Behaviour, IWorldDrawable, IAnimated
 {
@@ -192,13 +196,14 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable, IAnimated
         Runtime.Current.Redraw.Raise();
     }
 
-    /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
-    public void Emit(int count)
-    {
-        var shapeToSimulation = ShapeToSimulation();
-        for (int i = 0; i < count && _count < MaxParticles; i++) Spawn(shapeToSimulation);
-        if (count > 0) Runtime.Current.Redraw.Raise();
-    }
+    /// <summary>
+    /// Emits <paramref name="count"/> particles now, playing or not; the quality level's particle budget takes its
+    /// share of them (at least one).
+    /// </summary>
+    public void Emit(int count) => SpawnUpTo(Budgeted(count));
+
+    /// <summary>The most particles alive at once under the quality level's budget.</summary>
+    public int BudgetedMaxParticles => Budgeted(MaxParticles);
 
     protected override void OnEnable()
     {
@@ -311,15 +316,26 @@ public sealed class ParticleSystem : Behaviour, IWorldDrawable, IAnimated
         double from = _time, to = _time + deltaTime;
         _time = to;
         double end = Looping ? to : Math.Min(to, Duration);
-        _emissionDebt += EmissionRate * EmissionRateMultiplier * Math.Max(0, end - from);
+        _emissionDebt += EmissionRate * EmissionRateMultiplier * QualitySettings.Current.ParticleBudget * Math.Max(0, end - from);
         int stream = (int)Math.Floor(_emissionDebt + 1e-6);
         _emissionDebt -= stream;
-        Emit(stream);
+        SpawnUpTo(stream);
         foreach (var burst in Bursts)
             if (burst.Time <= Duration && TimeMarks.Passes(from, to, burst.Time, Looping ? Duration : 0, !_hasStepped, out _))
                 Emit(burst.Count);
         _hasStepped = true;
         if (!Looping && to >= Duration) _emitting = false;
+    }
+
+    private static int Budgeted(int count) =>
+        count <= 0 ? 0 : Math.Max(1, (int)MathF.Ceiling(count * QualitySettings.Current.ParticleBudget - 1e-4f));
+
+    private void SpawnUpTo(int count)
+    {
+        var shapeToSimulation = ShapeToSimulation();
+        int limit = BudgetedMaxParticles;
+        for (int i = 0; i < count && _count < limit; i++) Spawn(shapeToSimulation);
+        if (count > 0) Runtime.Current.Redraw.Raise();
     }
 
     private Matrix4x4? ShapeToSimulation() => SimulationSpace == ParticleSpace.World ? Transform.LocalToWorldMatrix : null;

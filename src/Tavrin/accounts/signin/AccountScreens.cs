@@ -150,8 +150,12 @@ public static class AccountScreens
         var signOut = BuildSignOutCheck(root);
         root.PillButton("Refresh", "account_refresh", "Refresh", Theme.Muted, textColor: Theme.Ink, captionInset: CaptionInset)
             .OnClick(panel.ForceRefresh).Anchor(Anchors.Top).At(-230, -440).Size(420, 110);
-        root.PillButton("Sign Out", "account_signout", "Sign out", Theme.Primary, textColor: Theme.Card, captionInset: CaptionInset)
-            .OnClick(() => signOut.SetActive(true)).Anchor(Anchors.Top).At(230, -440).Size(420, 110);
+        // Signing out clears the device's settings and progress, so it is for grown-ups: behind the parental gate.
+        var gated = root.PillButton("Sign Out", "account_signout", "Sign out", Theme.Primary, textColor: Theme.Card, captionInset: CaptionInset)
+            .Anchor(Anchors.Top).At(230, -440).Size(420, 110).With<ParentalGateCaller>();
+        var caller = gated.Get<ParentalGateCaller>();
+        caller.callback.AddPersistentListener(() => signOut.SetActive(true));
+        gated.OnClick(caller.OpenParentalGate);
         signOut.Transform.SetAsLastSibling();
         return root.AsTyped();
     }

@@ -23,10 +23,18 @@ public sealed class ActivityPanel : Behaviour
         set => HomepageManager.levelIndex = value;
     }
 
+    protected override void Awake()
+    {
+        if (levelPanels.Length == 0) Log.Error($"The activity panel '{GameObject.Name}' has no level panels; it shows no tiles.", GameObject);
+        else if (levelSelectorPanel!.selectors.Length != levelPanels.Length)
+            Log.Error($"The activity panel '{GameObject.Name}' has {levelPanels.Length} level panels but {levelSelectorPanel.selectors.Length} level tabs; "
+                + "the tabs without a panel show none.", GameObject);
+    }
+
     protected override void OnEnable()
     {
         var selectors = levelSelectorPanel!.selectors;
-        selectorDelegates = new Action[levelPanels.Length];
+        selectorDelegates = new Action[selectors.Length];
         for (int i = 0; i < selectors.Length; i++)
         {
             int level = i;
@@ -34,8 +42,11 @@ public sealed class ActivityPanel : Behaviour
             selectors[i].button!.OnClick.AddListener(selectorDelegates[i]);
         }
 
-        HomepageManager.levelIndex = Math.Clamp(HomepageManager.levelIndex, 0, levelPanels.Length - 1);
-        SelectLevel(HomepageManager.levelIndex);
+        if (levelPanels.Length > 0)
+        {
+            HomepageManager.levelIndex = Math.Clamp(HomepageManager.levelIndex, 0, levelPanels.Length - 1);
+            SelectLevel(HomepageManager.levelIndex);
+        }
 
         if (Localization.TryGetTranslation(phrase, out var title))
         {
@@ -51,7 +62,7 @@ public sealed class ActivityPanel : Behaviour
     protected override void OnDisable()
     {
         var selectors = levelSelectorPanel!.selectors;
-        for (int i = 0; i < selectors.Length; i++) selectors[i].button!.OnClick.RemoveListener(selectorDelegates[i]);
+        for (int i = 0; i < selectors.Length && i < selectorDelegates.Length; i++) selectors[i].button!.OnClick.RemoveListener(selectorDelegates[i]);
     }
 
     /// <summary>Shows the grid of <paramref name="level"/> and marks its tab; the remembered level is not changed.</summary>

@@ -31,6 +31,9 @@ public sealed class HomeAutoPadding : Behaviour
 
     protected override void Start() => StartRoutine(Prepare());
 
+    /// <summary>A show or hide cut short by deactivation stops with its routine, so the menu takes requests again.</summary>
+    protected override void OnDisable() => isAnimating = false;
+
     public void Show()
     {
         if (!isAnimating) StartRoutine(ShowRoutine(null));

@@ -37,8 +37,13 @@ public sealed class HomeHeader : Behaviour
 
     public void Show() => Show(null);
 
-    /// <summary>Slides the header in; when it is down, clears the code-added back listeners and runs <paramref name="callback"/>.</summary>
-    public void Show(Action? callback) =>
+    /// <summary>
+    /// Slides the header in; when it is down, clears the code-added back listeners and runs <paramref name="callback"/>.
+    /// A slide still under way is stopped first, so a hide that is on its way cannot send the header away afterwards.
+    /// </summary>
+    public void Show(Action? callback)
+    {
+        StopSliding();
         panel!.TweenAnchorPosY(0f, 0.5f).SetEase(Ease.OutQuad).OnComplete(() =>
         {
             titleBar!.TweenAnchorPos(titleBarShowPos, 0.5f).SetEase(Ease.OutQuad);
@@ -47,9 +52,11 @@ public sealed class HomeHeader : Behaviour
             backButton!.OnClick.RemoveAllListeners();
             callback?.Invoke();
         });
+    }
 
     public void Hide()
     {
+        StopSliding();
         panel!.AnchoredPosition = new Vector2(0f, panel.Rect.Height);
         BackGraphic.AnchoredPosition = backButtonHidePos;
         titleBar!.AnchoredPosition = titleBarHidePos;
@@ -58,6 +65,7 @@ public sealed class HomeHeader : Behaviour
 
     public void AnimatedHide()
     {
+        StopSliding();
         titleBar!.TweenAnchorPos(titleBarHidePos, 0.25f).SetEase(Ease.OutQuad);
         languageToggle!.SetActive(true);
         BackGraphic.TweenAnchorPos(backButtonHidePos, 0.25f).SetEase(Ease.OutQuad)
@@ -81,6 +89,14 @@ public sealed class HomeHeader : Behaviour
     public void SubjectToCenter() => titleSubject!.RectTransform.AnchoredPosition = Vector2.Zero;
 
     public void ShiftTitle(bool isSubjectShown) => headerTitle!.TitleShift(isSubjectShown);
+
+    /// <summary>Stops the header's own slides (and what they would start on arrival); the level bar moves on its own.</summary>
+    private void StopSliding()
+    {
+        Tweens.Kill(panel!);
+        Tweens.Kill(titleBar!);
+        Tweens.Kill(BackGraphic);
+    }
 
     private void MoveLevel(Vector2 target, bool animate)
     {

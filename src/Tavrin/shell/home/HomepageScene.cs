@@ -30,7 +30,7 @@ public static class HomepageScene
 
     /// <summary>The pictures the page shows as it opens, signed in or not, besides the subjects' and the tiles' own.</summary>
     private static readonly string[] OpeningPictureNames =
-        ["cloud", "sun", "glowing star", "key", "person", "star", "gear", "trophy", "seedling", "owl", "rocket", "abacus", "rabbit", "books"];
+        ["cloud", "sun", "glowing star", "key", "person", "star", "gear", "trophy", "seedling", "owl", "rocket", "abacus", "rabbit", "books", "lock"];
 
     /// <summary>What the page and the sign-in panel show as the page opens: the splash has them decoded before it lets the page in.</summary>
     private static IEnumerable<Sprite> OpeningPictures() =>
@@ -69,10 +69,10 @@ public static class HomepageScene
         SubjectViews.BuildPicker(picker, header, welcome, group, homeText);
         BuildWelcome(welcome, header, picker, logo);
         welcome.GameObject.Transform.Find("Play Button")!.GameObject.OnClick(() => greeting.Show(0));
-        // Back on the welcome panel the greeting is over: it must not stay over the play button.
+        // Back on the welcome panel the greeting is over at once: it must not stay over the play button.
         welcome.GameObject.With<SetActiveEvent>().Get<SetActiveEvent>().onSetActive.AddListener(shown =>
         {
-            if (shown && greeting.popup!.panel!.AnchoredPosition.Y != DialogPopup.HiddenY) greeting.popup.Hide(false);
+            if (shown && greeting.popup!.panel!.AnchoredPosition.Y != DialogPopup.HiddenY) greeting.popup.Hide(instant: true);
         });
         corner.Transform.Find("Menu")!.GameObject.OnClick(() => menu.Open(MenuPanel.SubPanel.account));
         for (int i = 0; i < levelTabs.selectors.Length; i++)
@@ -91,6 +91,7 @@ public static class HomepageScene
         PlayerCardView.Build();
         MusicTable.BuildPlayer();
         new GameObject("Store Review").With<StoreReview>(r => r.threshold = StoreReviewMinutes);
+        ParentalGateView.Build();
     }
 
     /// <summary>The owl's greeting, spoken when the child leaves the welcome panel for the subjects.</summary>

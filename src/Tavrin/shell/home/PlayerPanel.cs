@@ -20,7 +20,11 @@ public sealed class PlayerPanel : Behaviour
     /// <summary>The run's one copy; later copies destroy themselves.</summary>
     public static PlayerPanel? Instance => One.Instance;
 
-    protected override void Awake() => One.Claim(this, keepAcrossScenes: true);
+    protected override void Awake()
+    {
+        if (!One.Claim(this, keepAcrossScenes: true)) return;
+        if (tabs.Length == 0) Log.Error($"The learner card '{GameObject.Name}' has no tabs; it opens with no tab.", GameObject);
+    }
 
     protected override void OnEnable() => SessionGate.LearnerSet += ShowLearner;
 
@@ -34,6 +38,7 @@ public sealed class PlayerPanel : Behaviour
     public void Open(int tabIndex)
     {
         if (tabIndex >= 0) overrideTab = tabIndex;
+        StopMoving();
         canvasGroup!.GameObject.SetActive(true);
 
         ShowLearner(SessionGate.CurrentLearner());
@@ -43,7 +48,7 @@ public sealed class PlayerPanel : Behaviour
             tabs[tab].IsOn = true;
             overrideTab = null;
         }
-        else
+        else if (tabs.Length > 0)
         {
             tabs[0].IsOn = true;
         }
@@ -64,9 +69,17 @@ public sealed class PlayerPanel : Behaviour
         profileId!.Text = "ID: " + (learner is null ? "-" : learner.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Slides the card out and hides it; an opening before it is gone stops this and shows the card afresh.</summary>
     public void Close()
     {
+        StopMoving();
         panel!.TweenAnchorPosY(-50f, 0.3f).SetEase(Ease.InQuad);
         canvasGroup!.TweenFade(0f, 0.3f).OnComplete(() => canvasGroup!.GameObject.SetActive(false));
+    }
+
+    private void StopMoving()
+    {
+        Tweens.Kill(canvasGroup!);
+        Tweens.Kill(panel!);
     }
 }

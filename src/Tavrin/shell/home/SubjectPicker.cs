@@ -5,7 +5,8 @@ using Engine.UI;
 
 /// <summary>
 /// The subject list: drops in from above with its row sliding in from the left, opens a subject's activity panel,
-/// and leads back to the welcome panel. The back button then holds <see cref="OpenWelcomePanel"/>.
+/// and leads back to the welcome panel. The back button then holds <see cref="OpenWelcomePanel"/>. The list leaves one
+/// way at a time: while it goes to a subject or back to the welcome panel, further taps on either are ignored.
 /// </summary>
 public sealed class SubjectPicker : Behaviour
 {
@@ -20,7 +21,7 @@ public sealed class SubjectPicker : Behaviour
     public ActivityPanel? currentActivity;
 
     private Sequence? _entry;
-    private bool _opening;
+    private bool _leaving;
 
     protected override void OnEnable()
     {
@@ -43,15 +44,18 @@ public sealed class SubjectPicker : Behaviour
     {
         _entry?.Kill();
         _entry = null;
-        _opening = false;
+        _leaving = false;
         header!.backButton!.OnClick.RemoveListener(OpenWelcomePanel);
     }
 
-    /// <summary>Sends the list up and opens <paramref name="activity"/>; a second tap while the list leaves is ignored.</summary>
-    public void OpenSubject(ActivityPanel activity)
+    /// <summary>
+    /// Sends the list up and opens <paramref name="activity"/>; true when it does, false when the list is already
+    /// leaving (for another subject or for the welcome panel) and the tap is ignored.
+    /// </summary>
+    public bool OpenSubject(ActivityPanel activity)
     {
-        if (_opening) return;
-        _opening = true;
+        if (_leaving) return false;
+        _leaving = true;
         currentActivity = activity;
         HomepageManager.subjectIndex = activity.Transform.GetSiblingIndex();
         viewport!.TweenAnchorPosY(viewport!.Rect.Height, 0.5f).SetEase(Ease.InBack).OnComplete(() =>
@@ -62,6 +66,7 @@ public sealed class SubjectPicker : Behaviour
             header.levelContainer!.TweenAnchorPos(Vector2.Zero, 0.5f).SetEase(Ease.OutQuad);
             GameObject.SetActive(false);
         });
+        return true;
     }
 
     public void OpenPicker()
@@ -72,10 +77,14 @@ public sealed class SubjectPicker : Behaviour
         currentActivity!.GameObject.SetActive(false);
     }
 
-    public void OpenWelcomePanel() =>
+    public void OpenWelcomePanel()
+    {
+        if (_leaving) return;
+        _leaving = true;
         viewport!.TweenAnchorPosY(viewport!.Rect.Height, 0.5f).SetEase(Ease.InBack).OnComplete(() =>
         {
             welcomePanel!.GameObject.SetActive(true);
             GameObject.SetActive(false);
         });
+    }
 }

@@ -38,9 +38,13 @@ public static class SubjectViews
                 });
             var button = card.AddComponent<Tavrin.Homepage.SubjectButton>();
             button.manager = picker;
-            card.OnClick(button.OpenSubject)
-                .OnClick(() => homeText.CopyText(name.Get<Label>()))
-                .OnClick(() => picker.OpenSubject(panel));
+            // The subject and its title are remembered only when the list does leave for it, not for a tap it ignores.
+            card.OnClick(() =>
+            {
+                if (!picker.OpenSubject(panel)) return;
+                button.OpenSubject();
+                homeText.CopyText(name.Get<Label>());
+            });
         }
 
         picker.header = header;

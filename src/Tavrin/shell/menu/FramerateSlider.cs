@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Kuvo.Tavrin;
 
-/// <summary>A slider for the target frame rate, stored under "target_framerate".</summary>
+/// <summary>A slider for the target frame rate, stored under "target_framerate" and applied from the app's start.</summary>
 public sealed class FramerateSlider : Behaviour
 {
     public const string PREFS_TARGET_FRAMERATE = "target_framerate";
@@ -36,20 +36,30 @@ public sealed class FramerateSlider : Behaviour
 
     protected override void OnDisable() => slider!.OnValueChanged.RemoveListener(AdjustFramerate);
 
+    /// <summary>The user moved the slider: the rate is rounded half to even, stored and used from now on.</summary>
     public void AdjustFramerate(float value)
     {
         Framerate = (int)MathF.Round(value, MidpointRounding.ToEven);
         Application.TargetFrameRate = Framerate;
-        if (label != null) label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}Hz", Framerate);
+        ShowRate(Framerate);
     }
 
+    /// <summary>
+    /// Shows the stored rate (the screen's while none is stored) on the slider, kept within its ends, and names the
+    /// slider's value. Showing it stores nothing and changes no rate: the stored one has applied since the app's start.
+    /// </summary>
     private IEnumerator Prepare()
     {
         yield return WaitForEndOfFrame.Instance;
         slider!.MinValue = min;
         slider.MaxValue = GetMax();
         slider.Value = Framerate;
+        ShowRate((int)MathF.Round(slider.Value, MidpointRounding.ToEven));
         slider.OnValueChanged.AddListener(AdjustFramerate);
-        AdjustFramerate(Framerate);
+    }
+
+    private void ShowRate(int rate)
+    {
+        if (label != null) label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}Hz", rate);
     }
 }

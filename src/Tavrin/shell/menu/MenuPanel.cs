@@ -24,23 +24,57 @@ public sealed class MenuPanel : Behaviour
 
     public RectTransform? ViewArea => viewArea;
 
-    /// <summary>Opens the menu; a tab of 0 or more is remembered for this and later openings until it is used.</summary>
+    private bool _closing;
+
+    /// <summary>
+    /// Opens the menu; a tab of 0 or more is remembered for this and later openings until it is used. Opened again
+    /// while it closes, it stops closing and opens afresh.
+    /// </summary>
     public void Open(int tabIndex)
     {
         if (tabIndex >= 0) overrideTab = tabIndex;
-        GameObject.SetActive(true);
+        if (!GameObject.ActiveSelf) GameObject.SetActive(true);
+        else if (_closing) PlayOpening();
     }
 
     public void Open(SubPanel tab) => Open((int)tab);
 
+    protected override void Awake()
+    {
+        if (toggles.Length == 0) Log.Error($"The menu '{GameObject.Name}' has no tab toggles; it opens with no tab.", GameObject);
+    }
+
     protected override void OnEnable()
     {
+        PlayOpening();
+        // After a sign-out the sign-in panel comes back under the menu, so the menu steps aside.
+        Tavrin.API.LoginAccess.onLogout += Close;
+    }
+
+    protected override void OnDisable() => Tavrin.API.LoginAccess.onLogout -= Close;
+
+    public void Close()
+    {
+        StopMoving();
+        _closing = true;
+        mainPanel!.RectTransform.TweenAnchorPosY(-50f, 0.3f).SetEase(Ease.InQuad);
+        canvasGroup!.TweenFade(0f, 0.3f).OnComplete(() =>
+        {
+            _closing = false;
+            GameObject.SetActive(false);
+        });
+    }
+
+    private void PlayOpening()
+    {
+        StopMoving();
+        _closing = false;
         if (overrideTab is { } tab && tab >= 0 && tab < toggles.Length)
         {
             toggles[tab].IsOn = true;
             overrideTab = null;
         }
-        else
+        else if (toggles.Length > 0)
         {
             toggles[0].IsOn = true;
         }
@@ -51,15 +85,11 @@ public sealed class MenuPanel : Behaviour
         body.AnchoredPosition = new Vector2(0f, -50f);
         body.TweenAnchorPosY(0f, 0.3f).SetEase(Ease.OutQuad);
         canvasGroup.TweenFade(1f, 0.3f);
-        // After a sign-out the sign-in panel comes back under the menu, so the menu steps aside.
-        Tavrin.API.LoginAccess.onLogout += Close;
     }
 
-    protected override void OnDisable() => Tavrin.API.LoginAccess.onLogout -= Close;
-
-    public void Close()
+    private void StopMoving()
     {
-        mainPanel!.RectTransform.TweenAnchorPosY(-50f, 0.3f).SetEase(Ease.InQuad);
-        canvasGroup!.TweenFade(0f, 0.3f).OnComplete(() => GameObject.SetActive(false));
+        Tweens.Kill(canvasGroup!);
+        Tweens.Kill(mainPanel!.RectTransform);
     }
 }

@@ -17,6 +17,6 @@ public sealed class InfoPanel : OverlayPanel
         }
         contentContainer!.DestroyChildren();
         content.Instantiate(contentContainer);
-        GameObject.SetActive(true);
+        Open();
     }
 }

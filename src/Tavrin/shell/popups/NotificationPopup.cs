@@ -18,6 +18,8 @@ public sealed class NotificationPopup : OverlayPanel
     public RectTransform? exceptionContent;
     public Action? OnClose;
 
+    private readonly List<Action?> _pending = [];
+
     /// <summary>The technical detail; its box shows only when the text is not blank, scrolled to its top.</summary>
     public string exceptionText
     {
@@ -45,18 +47,28 @@ public sealed class NotificationPopup : OverlayPanel
     }
 
     /// <summary>
-    /// The callbacks added here fire on the next click only: the second listener removes every code-added one, while the
-    /// click still runs the whole list it started with.
+    /// Shows the message, also while the popup is still closing. The callbacks given since the last click fire on the
+    /// next click only: that click first removes every code-added listener and then runs them, so a callback that shows
+    /// the popup again keeps the callback it gives for the click after.
     /// </summary>
     private void Present(TextKey titleText, string message, string exception, Action? onClose)
     {
         if (StringUtilites.IsNullOrWhiteSpace(message)) return;
-        GameObject.SetActive(true);
+        Open();
+        _pending.Add(onClose);
         var click = closeButton!.OnClick;
-        click.AddListener(() => onClose?.Invoke());
-        click.AddListener(click.RemoveAllListeners);
+        click.RemoveListener(RunCallbacks);
+        click.AddListener(RunCallbacks);
         title!.Text = titleText.Translated;
         label!.Text = Localization.GetTranslation(message, message)!;
         exceptionText = exception;
+    }
+
+    private void RunCallbacks()
+    {
+        var callbacks = _pending.ToArray();
+        _pending.Clear();
+        closeButton!.OnClick.RemoveAllListeners();
+        foreach (var callback in callbacks) callback?.Invoke();
     }
 }

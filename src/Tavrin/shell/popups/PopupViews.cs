@@ -59,7 +59,18 @@ public static class PopupViews
         about.Text("Credits", "about_credits",
                 "Pictures: Twemoji by Twitter, Inc. and other contributors, CC-BY 4.0. Fonts: Baloo Bhaijaan 2 and Noto Sans Arabic, SIL Open Font License.",
                 Theme.SmallSize - 4, Theme.InkSoft)
-            .Anchor(Anchors.Top).At(0, -420).Size(1000, 150);
+            .Anchor(Anchors.Top).At(0, -410).Size(1000, 130);
+        LicenceLink(about, "Picture Licence", "about_link_pictures", "Picture licence", "https://creativecommons.org/licenses/by/4.0/", -260);
+        LicenceLink(about, "Font Licence", "about_link_fonts", "Font licence", "https://openfontlicense.org/", 260);
         return about;
     });
+
+    /// <summary>A button that opens a licence's page in the browser, behind the parental gate.</summary>
+    private static void LicenceLink(GameObject about, string name, string key, string fallback, string address, float x)
+    {
+        var button = about.PillButton(name, key, fallback, Theme.Muted, Theme.SmallSize)
+            .Anchor(Anchors.Bottom, new Vector2(0.5f, 0f)).At(x, 0).Size(480, 90).With<WebLink>();
+        var link = button.Get<WebLink>();
+        button.OnClick(() => link.OpenURL(address));
+    }
 }

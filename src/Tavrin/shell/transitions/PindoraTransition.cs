@@ -25,6 +25,8 @@ public sealed class PindoraTransition : Behaviour
     public bool isSwitchingCards;
     public SceneLoad? async;
 
+    private bool _loading;
+
     protected override void Awake()
     {
         bool english = Localization.CurrentLanguage == "English";
@@ -40,6 +42,8 @@ public sealed class PindoraTransition : Behaviour
     {
         DontDestroyOnLoad(GameObject);
         Background!.TweenFade(1f, 0.5f);
+        // The symbols drift only while the quality level lets endless decorative motion play.
+        if (!QualitySettings.Current.AmbientEffects) return;
         foreach (var symbol in Symbols)
         {
             int a = RandomSource.Range(-1, 2), b = RandomSource.Range(0, 2);
@@ -50,8 +54,16 @@ public sealed class PindoraTransition : Behaviour
         }
     }
 
-    /// <summary>Shows the loading screen while <paramref name="SceneLoading"/> loads; bound to a button with the scene's name.</summary>
-    public void LoadPindoraAR(string SceneLoading) => StartRoutine(LoadRoutine(SceneLoading));
+    /// <summary>
+    /// Shows the loading screen while <paramref name="SceneLoading"/> loads; bound to a button with the scene's name.
+    /// A request while a load is under way is dropped: the screen shows one load from start to end.
+    /// </summary>
+    public void LoadPindoraAR(string SceneLoading)
+    {
+        if (_loading) return;
+        _loading = true;
+        StartRoutine(LoadRoutine(SceneLoading));
+    }
 
     public void SwitchCards()
     {
@@ -75,15 +87,15 @@ public sealed class PindoraTransition : Behaviour
         isSwitchingCards = true;
         InvokeRepeating(nameof(SwitchCards), 2.5f, 2.5f);
         bar.TweenAnchorPosY(ProgBarShow, 1f);
-        async = SceneManager.LoadSceneAsync(sceneLoading);
-        if (async is not null) async.AllowSceneActivation = false;
+        var load = async = SceneManager.LoadSceneAsync(sceneLoading);
+        if (load is not null) load.AllowSceneActivation = false;
 
         // With activation held the load is never done before it is let in, so the loop leaves once the bar is full.
-        while (async is { IsDone: false })
+        while (load is { IsDone: false })
         {
-            if (async.Progress < 0.9f)
+            if (load.Progress < 0.9f)
             {
-                filler.FillAmount = async.Progress;
+                filler.FillAmount = load.Progress;
                 yield return WaitForEndOfFrame.Instance;
                 continue;
             }
@@ -104,7 +116,7 @@ public sealed class PindoraTransition : Behaviour
         rect1.TweenAnchorPosY(rect1.AnchoredPosition.Y + Screen.Height, 1f);
         rect2.TweenAnchorPosY(rect2.AnchoredPosition.Y + Screen.Height, 1f);
         background.TweenFade(0f, 0.5f).SetDelay(0.5f);
-        if (async is not null) async.AllowSceneActivation = true;
+        if (load is not null) load.AllowSceneActivation = true;
         yield return new WaitForSeconds(1f);
         Destroy(GameObject);
     }
