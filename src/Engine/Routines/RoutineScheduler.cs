@@ -9,8 +9,6 @@ internal sealed class RoutineScheduler(Runtime runtime)
     private List<Routine> _fixedWaiters = [], _fixedSpare = [];
     private List<Routine> _endOfFrameWaiters = [], _endOfFrameSpare = [];
 
-    public int WaitingCount => _frameWaiters.Count + _fixedWaiters.Count + _endOfFrameWaiters.Count;
-
     /// <summary>Routines waiting out scaled or real seconds, or a yield instruction such as a tween's end.</summary>
     public int WaitingOnTimeOrInstructionCount => _frameWaiters.Count(r => r.IsRunning && r.Kind is WaitKind.Seconds or WaitKind.Realtime or WaitKind.Custom);
 
