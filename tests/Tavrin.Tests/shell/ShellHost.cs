@@ -9,10 +9,12 @@ internal static class ShellHost
 {
     /// <param name="scenes">A build list of the test's own, instead of the one the minigames make.</param>
     /// <param name="minigames">The games the run offers, instead of the app's.</param>
+    /// <param name="frameStep">Seconds per frame, for tests that run through long stretches of time.</param>
     public static HeadlessHost Create(IEnumerable<SceneDefinition>? scenes = null, string identifier = Editions.KuvoTavrin,
-        int width = 1920, int height = 1080, IPreferenceStore? prefs = null, IReadOnlyList<MinigameDescriptor>? minigames = null)
+        int width = 1920, int height = 1080, IPreferenceStore? prefs = null, IReadOnlyList<MinigameDescriptor>? minigames = null,
+        float frameStep = 1f / 60f)
     {
-        var host = new HeadlessHost(app: new AppState { Identifier = identifier, Version = "1.2.3" });
+        var host = new HeadlessHost(app: new AppState { Identifier = identifier, Version = "1.2.3" }, frameStep: frameStep);
         MinigameCatalogue.Install(host.Runtime, minigames ?? Minigames.All);
         if (scenes is not null) host.Runtime.SetBuildList(scenes);
         host.SetScreenSize(width, height);

@@ -80,7 +80,8 @@ public sealed class ParentalGate : Behaviour
     {
         _open = false;
         confirmButton!.OnClick.RemoveAllListeners();
-        if (ParentalGateButton.selected is { } held && held != null && held.manager == this) held.CancelHold();
+        var held = ParentalGateButton.selected;
+        if (held != null && held.manager == this) held.CancelHold();
         StopMoving();
         var group = canvasGroup!;
         group.TweenFade(0f, FadeSeconds).OnComplete(() => group.BlocksRaycasts = false);
