@@ -28,21 +28,12 @@ public sealed class FilePreferenceStore(string path) : PreferenceStore(Read(path
             Floats = Of<float>(values),
             Strings = Of<string>(values),
         };
-        var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
-        var temp = Path.Combine(folder, $"{Path.GetFileName(FilePath)}.{Guid.NewGuid():N}.tmp");
         try
         {
-            Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-            {
-                JsonSerializer.Serialize(stream, file, JsonOptions);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.WriteJson(FilePath, file, JsonOptions);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             Log.Error($"Could not save preferences to '{FilePath}': {e.Message}");
         }
     }
@@ -91,17 +82,6 @@ public sealed class FilePreferenceStore(string path) : PreferenceStore(Read(path
     private static SortedDictionary<string, T> Of<T>(IReadOnlyDictionary<string, object> values) =>
         new(values.Where(p => p.Value is T).ToDictionary(p => p.Key, p => (T)p.Value), StringComparer.Ordinal);
 
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The write already failed and was reported; a stray temp file is harmless.
-        }
-    }
 
     private sealed class PreferenceFile
     {

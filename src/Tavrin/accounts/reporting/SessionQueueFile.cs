@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine;
+using Engine.Storage;
 
 namespace Tavrin;
 
@@ -43,34 +44,13 @@ public sealed class SessionQueueFile(string path)
     public void Save(IEnumerable<SessionData> pending, IEnumerable<SessionData> setAside)
     {
         var contents = new SessionQueueContents { pending = [.. pending], setAside = [.. setAside] };
-        var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
-        var temp = Path.Combine(folder, $"{Path.GetFileName(FilePath)}.{Guid.NewGuid():N}.tmp");
         try
         {
-            Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-            {
-                JsonSerializer.Serialize(stream, contents, Options);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.WriteJson(FilePath, contents, Options);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             Log.Error($"[ANALYTICS] The unsent sessions could not be saved to '{FilePath}': {e.Message}");
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"[ANALYTICS] '{file}' could not be removed: {e.Message}");
         }
     }
 

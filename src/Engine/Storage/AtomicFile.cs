@@ -1,0 +1,45 @@
+using System.Text.Json;
+
+namespace Engine.Storage;
+
+/// <summary>Files replaced whole: a reader, or a crash mid-write, finds the old contents or the new, never half of them.</summary>
+public static class AtomicFile
+{
+    /// <summary>
+    /// Writes <paramref name="value"/> as JSON to a temporary file beside <paramref name="path"/>, flushed to disk, then
+    /// moves it over <paramref name="path"/> (making the folder when needed). On failure the temporary file is removed
+    /// and the <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> goes to the caller.
+    /// </summary>
+    public static void WriteJson<T>(string path, T value, JsonSerializerOptions options)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var temp = Path.Combine(folder, $"{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            {
+                JsonSerializer.Serialize(stream, value, options);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The write already failed and the caller reports it; a stray temp file is harmless.
+        }
+    }
+}
