@@ -144,7 +144,7 @@ public sealed class Physics2DSystem : EngineSystem
             bool turns = body.BodyType == RigidbodyType2D.Dynamic && !body.FreezeRotation && body.ShapeArea > 0f && body.ShapeMoment > 0f;
             body.InverseInertia = turns ? body.ShapeArea / (body.Mass * body.ShapeMoment) : 0f;
         }
-        SortByLeftEdge();
+        SortByLowerEdge(_colliders, alongY: false);
     }
 
     /// <summary>Adds a shape's area and second moment about the body's position (mass spread evenly over the area).</summary>
@@ -185,22 +185,27 @@ public sealed class Physics2DSystem : EngineSystem
         }
     }
 
-    /// <summary>Insertion sort: from one step to the next the order barely changes, so this is close to linear.</summary>
-    private void SortByLeftEdge()
+    /// <summary>
+    /// Sorts by the bounds' lower edge along x (or y) with an insertion sort: from one step to the next the order barely
+    /// changes, so this is close to linear.
+    /// </summary>
+    private static void SortByLowerEdge(List<Collider2D> colliders, bool alongY)
     {
-        for (int i = 1; i < _colliders.Count; i++)
+        for (int i = 1; i < colliders.Count; i++)
         {
-            var item = _colliders[i];
-            float key = item.Shape.Bounds.Min.X;
+            var item = colliders[i];
+            float key = LowerEdge(item, alongY);
             int j = i - 1;
-            while (j >= 0 && _colliders[j].Shape.Bounds.Min.X > key)
+            while (j >= 0 && LowerEdge(colliders[j], alongY) > key)
             {
-                _colliders[j + 1] = _colliders[j];
+                colliders[j + 1] = colliders[j];
                 j--;
             }
-            _colliders[j + 1] = item;
+            colliders[j + 1] = item;
         }
     }
+
+    private static float LowerEdge(Collider2D collider, bool alongY) => alongY ? collider.Shape.Bounds.Min.Y : collider.Shape.Bounds.Min.X;
 
     private void FindContacts()
     {
@@ -249,18 +254,7 @@ public sealed class Physics2DSystem : EngineSystem
     /// <summary>The sweep along y: the overlapping pairs it finds are taken in the order the sweep along x would take them.</summary>
     private void FindContactsUpwards()
     {
-        for (int i = 1; i < _byBottom.Count; i++)
-        {
-            var item = _byBottom[i];
-            float key = item.Shape.Bounds.Min.Y;
-            int j = i - 1;
-            while (j >= 0 && _byBottom[j].Shape.Bounds.Min.Y > key)
-            {
-                _byBottom[j + 1] = _byBottom[j];
-                j--;
-            }
-            _byBottom[j + 1] = item;
-        }
+        SortByLowerEdge(_byBottom, alongY: true);
         _candidates.Clear();
         for (int i = 0; i < _byBottom.Count; i++)
         {
