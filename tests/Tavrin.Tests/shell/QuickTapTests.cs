@@ -28,7 +28,7 @@ public class QuickTapTests
         var host = AtTheSubjectList();
         var welcome = Find<WelcomePanel>();
         host.Tap(Header.backButton!.GameObject);
-        host.StepUntil(() => welcome.GameObject.ActiveSelf, "() => welcome.GameObject.ActiveSelf", 2f);
+        host.StepUntil(() => welcome.GameObject.ActiveSelf, "the welcome panel", 2f);
         host.StepSeconds(0.1f);
         host.Tap(Find("Play Button"));
         host.StepSeconds(2.5f);
