@@ -1,4 +1,5 @@
 using Tavrin.English.SoundItRight;
+using vantrel.omrak.Minigames.Sains;
 
 namespace Tavrin;
 
@@ -11,5 +12,8 @@ public static class Minigames
     public static IReadOnlyList<MinigameDescriptor> All { get; } =
     [
         LetterSoundsScene.Descriptor,
+        PictureMatchScene.Descriptor,
+        NamePartsScene.Descriptor,
+        PictureOrderScene.Descriptor,
     ];
 }
