@@ -23,6 +23,9 @@ public static class TestDriver
     /// <summary>Taps the centre of <paramref name="target"/>, failing when the tap would not reach it.</summary>
     public static void Tap(this HeadlessHost host, GameObject target) => host.Tap(AimAt(target));
 
+    /// <summary>True when a tap at <paramref name="target"/>'s centre would reach it.</summary>
+    public static bool CanReach(this HeadlessHost host, GameObject target) => WhyUnreachable(target) is null;
+
     /// <summary>Drags <paramref name="item"/> from its centre to the centre of <paramref name="target"/> in <paramref name="steps"/> frames.</summary>
     public static void Drag(this HeadlessHost host, GameObject item, GameObject target, int steps = 10) =>
         host.Drag(AimAt(item), ScreenPointOf(target), steps);

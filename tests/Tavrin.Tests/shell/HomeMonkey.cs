@@ -11,8 +11,9 @@ namespace Tavrin.Tests.Shell;
 /// (the home page, its menu and settings, the language buttons, the learner card, the popups and the parental gate,
 /// and the games' home buttons), while now and then a notice arrives, sometimes chaining another from its close. Its
 /// own random source is seeded, so a seed replays the same run; it keeps the last steps for the report of a failure.
+/// Inside a game, <paramref name="avoid"/> keeps it off what would leave the game (its home button).
 /// </summary>
-internal sealed class HomeMonkey(HeadlessHost host, int seed)
+internal sealed class HomeMonkey(HeadlessHost host, int seed, Func<GameObject, bool>? avoid = null)
 {
     private const int StepsKept = 12;
 
@@ -76,7 +77,7 @@ internal sealed class HomeMonkey(HeadlessHost host, int seed)
         var hittable = new List<(Graphic Graphic, Vector2 Point)>();
         foreach (var graphic in EngineObject.FindObjectsOfType<Graphic>())
         {
-            if (!graphic.IsActiveAndEnabled || !graphic.RaycastTarget) continue;
+            if (!graphic.IsActiveAndEnabled || !graphic.RaycastTarget || avoid?.Invoke(graphic.GameObject) == true) continue;
             foreach (var point in SamplePoints(graphic.RectTransform.WorldRect))
             {
                 if (TopHit(point) != graphic.GameObject) continue;

@@ -1,0 +1,46 @@
+using Engine;
+using Engine.Testing;
+using static Engine.Testing.SceneLookup;
+using Tavrin.Tests.Shell;
+using vantrel.omrak.Minigames.Sains;
+
+namespace Tavrin.Tests.Games.Agency;
+
+/// <summary>
+/// A child let loose inside each agency game (random taps and drags, seeded): nothing throws or logs an error, the
+/// header never holds more earned stars than slots, and the way home stays in reach until the end panel shows
+/// (whose buttons may then lead anywhere).
+/// </summary>
+public class AgencyMonkeyTests
+{
+    public static TheoryData<string, int> Runs => new()
+    {
+        { PictureMatchScene.Name, 1 }, { PictureMatchScene.Name, 2 },
+        { NamePartsScene.Name, 1 }, { NamePartsScene.Name, 2 },
+        { PictureOrderScene.Name, 1 }, { PictureOrderScene.Name, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void A_child_tapping_and_dragging_at_random_cannot_break_the_game(string scene, int seed)
+    {
+        var host = ShellHost.Create(frameStep: 1f / 30f);
+        RandomSource.Seed(seed);
+        host.LoadScene(scene);
+        var monkey = new HomeMonkey(host, seed, avoid: o => o.Name == "Return Button" || o.Transform.Parent?.Name == "Return Button");
+        using var log = Log.Capture();
+        bool ended = false;
+        monkey.Play(300, () =>
+        {
+            ended |= AgencyPlay.EndPanelShown;
+            if (ended) return;
+            var header = HeaderUI.Instance!;
+            Assert.InRange(header.earnedStarCount, 0, header.fullStarCount);
+            Assert.Equal(scene, SceneManager.ActiveScene.Name);
+        });
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+        if (ended) return;
+        host.Tap("Return Button");
+        host.StepUntil(() => SceneManager.ActiveScene.Name == HomepageScene.Name, "the home page after: " + monkey.LastSteps);
+    }
+}
