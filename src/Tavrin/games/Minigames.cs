@@ -1,4 +1,5 @@
 using Tavrin.English.SoundItRight;
+using vantrel.omrak.Minigames.CountSides;
 using vantrel.omrak.Minigames.Sains;
 
 namespace Tavrin;
@@ -15,5 +16,6 @@ public static class Minigames
         PictureMatchScene.Descriptor,
         NamePartsScene.Descriptor,
         PictureOrderScene.Descriptor,
+        ChooseShapesScene.Descriptor,
     ];
 }
