@@ -1,5 +1,6 @@
 using Tavrin.English.SoundItRight;
 using vantrel.omrak.Minigames.CountSides;
+using vantrel.omrak.Minigames.Math;
 using vantrel.omrak.Minigames.Sains;
 
 namespace Tavrin;
@@ -17,5 +18,6 @@ public static class Minigames
         NamePartsScene.Descriptor,
         PictureOrderScene.Descriptor,
         ChooseShapesScene.Descriptor,
+        MoreOrFewerScene.Descriptor,
     ];
 }

@@ -2,6 +2,8 @@ using Engine;
 using Engine.Testing;
 using static Engine.Testing.SceneLookup;
 using Tavrin.Tests.Shell;
+using vantrel.omrak.Minigames.CountSides;
+using vantrel.omrak.Minigames.Math;
 using vantrel.omrak.Minigames.Sains;
 
 namespace Tavrin.Tests.Games.Agency;
@@ -18,6 +20,8 @@ public class AgencyMonkeyTests
         { PictureMatchScene.Name, 1 }, { PictureMatchScene.Name, 2 },
         { NamePartsScene.Name, 1 }, { NamePartsScene.Name, 2 },
         { PictureOrderScene.Name, 1 }, { PictureOrderScene.Name, 2 },
+        { ChooseShapesScene.Name, 1 }, { ChooseShapesScene.Name, 2 },
+        { MoreOrFewerScene.Name, 1 }, { MoreOrFewerScene.Name, 2 },
     };
 
     [Theory]

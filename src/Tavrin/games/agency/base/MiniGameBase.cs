@@ -44,7 +44,7 @@ public abstract class MiniGameBase : Behaviour
         // A flag left raised by a game that ended as the child left it must not open this scene on its end panel.
         gameComplete = false;
         Screen.NeverSleep = true;
-        _isTablet = !((Camera.Main?.Aspect ?? (float)Screen.Width / Math.Max(1, Screen.Height)) >= TabletAspectBelow);
+        _isTablet = !((Camera.Main?.Aspect ?? (float)Screen.Width / System.Math.Max(1, Screen.Height)) >= TabletAspectBelow);
         DestroyGereralBGM();
         if (Resources.Load<Template>(SfxManagerPath) is { } template)
         {

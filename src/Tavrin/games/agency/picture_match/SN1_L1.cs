@@ -39,7 +39,7 @@ public sealed class SN1_L1 : MiniGameBase
         public AudioClip? vo;
     }
 
-    private Tetapan Current => tetapan[arrangements[Math.Min(seq, arrangements.Count - 1)]];
+    private Tetapan Current => tetapan[arrangements[System.Math.Min(seq, arrangements.Count - 1)]];
 
     protected override void Start()
     {

@@ -40,7 +40,7 @@ public sealed class SN1_L3 : SainsDropGame<SN1_L3>
     public sealed class SN1_L3_DropHandler : SainsDropTarget<SN1_L3>;
 
     /// <summary>The questions played: as many as the content holds, up to <see cref="MiniGameBase.NumberOfQuestion"/>; one star each.</summary>
-    public int QuestionsPlayed => Math.Min(NumberOfQuestion, tetapan.Count);
+    public int QuestionsPlayed => System.Math.Min(NumberOfQuestion, tetapan.Count);
 
     protected override void Start()
     {
