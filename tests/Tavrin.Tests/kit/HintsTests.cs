@@ -113,7 +113,13 @@ public class HintsTests
             parent.Transform.LocalScale = new Vector3(2f);
         }).Step();
         element!.Position = new Vector3(300, 200, 0);
-        Assert.Equal(new Rect(200, 150, 200, 100), element!.WorldRect());
+        Assert.Equal(new Rect(200, 150, 200, 100), element.WorldRect());
+
+        // Called as an extension it is the helper's rectangle, which takes the pivot as centred, not the engine's own bounds.
+        element.Pivot = Vector2.Zero;
+        element.Position = new Vector3(300, 200, 0);
+        Assert.Equal(new Rect(200, 150, 200, 100), element.WorldRect());
+        Assert.NotEqual(element.WorldRect(), element.WorldRect);
     }
 
     [Fact]
