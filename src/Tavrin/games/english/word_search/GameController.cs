@@ -181,18 +181,15 @@ public sealed class GameController : Behaviour
 
     private void PreCreateQuestion()
     {
-        var image = blinder?.GetComponent<BlinderBehaviour>() is { } blind ? blind.blinderImage : null;
-        if (currQuestionNum >= numOfQuestions || image is null)
+        if (currQuestionNum >= numOfQuestions || blinder?.GetComponent<BlinderBehaviour>() is not { blinderImage: { } image } blind)
         {
             CreateQuestion();
             return;
         }
-        var blinderBehaviour = blinder!.GetComponent<BlinderBehaviour>()!;
-        int colours = blinderBehaviour.currSeqNum;
         mySequence = Tweens.Sequence()
-            .Append(image.TweenColor(blinderBehaviour.blinderActiveColor[colours], 0.5f))
+            .Append(image.TweenColor(blind.blinderActiveColor[blind.currSeqNum], 0.5f))
             .AppendCallback(CreateQuestion)
-            .Append(image.TweenColor(blinderBehaviour.blinderInactiveColor[colours], 0.7f));
+            .Append(image.TweenColor(blind.blinderInactiveColor[blind.currSeqNum], 0.7f));
     }
 
     private void CreateQuestion()

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Storage;
 using Engine.Testing;
+using Tavrin.API;
 using Tavrin.English.Crossword;
 using Tavrin.Tests.Shell;
 using static Engine.Testing.SceneLookup;
@@ -18,6 +19,8 @@ public class WordSearchTests
     public void The_game_plays_from_its_tile_through_every_set_to_the_end_panel_with_a_star_per_set()
     {
         var host = ShellHost.SignedInHome(minigames: [WordSearchScene.Descriptor]);
+        LearnerManager.SetLearnerDictionary([new LearnerInfo(7, "Ana", "1")]);
+        LearnerManager.SetLearner(7);
         HomepageManager.levelIndex = 1;
         host.Tap("Play Button");
         host.StepUntilIdle();
@@ -59,6 +62,11 @@ public class WordSearchTests
         host.StepUntil(() => play.Game.hintSystem!.GameObject.ActiveSelf, "the hint pointer after the end", 12f);
         host.Tap(panel.GameObject.Transform.Find("Board/Buttons/Home Button")!.GameObject);
         host.StepUntil(() => SceneManager.ActiveScene.Name == HomepageScene.Name, "the home page after the game", 10f);
+
+        // The play was timed for its report: the game's ids, from the scene's start to its end.
+        var session = MinigameSessionTracker.CurrentSession!;
+        Assert.Equal((7, WordSearchScene.MinigameId, WordSearchScene.Descriptor.Level), (session.learner_id, session.minigame_id, session.level));
+        Assert.InRange(session.duration, 20, 600);
     }
 
     [Theory]
