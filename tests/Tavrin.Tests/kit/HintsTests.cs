@@ -217,4 +217,46 @@ public class HintsTests
         host.StepSeconds(1f);
         Assert.All(menu.subjects, s => Assert.Equal((1f, 1f), (s.Alpha, s.Transform.LocalScale.X)));
     }
+
+    /// <summary>Makes its object draggable, so a drag can begin on it.</summary>
+    private sealed class DragProbe : Behaviour, IDragHandler
+    {
+        public void OnDrag(PointerEventData eventData) { }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_drag_beginning_on_the_object_or_a_button_closes_the_scene_s_dialog(bool byDrag)
+    {
+        DialogPopup? popup = null;
+        GameObject? card = null;
+        var host = KitScene.Open(() =>
+        {
+            var canvas = UiBuilder.CreateCanvas("Canvas");
+            popup = DialogPopupView.Build(canvas);
+            card = canvas.Child("Card").At(0, -300).Size(200, 200).With<Image>().With<DragProbe>().With<AutoCloseDialog>();
+        });
+        host.Step();
+        var voice = Engine.Audio.AudioClip.Create("voice", 1000, 1, Engine.Audio.AudioSystem.SampleRate, new float[1000]);
+        popup!.Show(new DialogScript { fallbackText = "Drag the card.", fallbackVoiceover = voice });
+        host.StepUntil(() => !popup.IsAnimating, "the dialog shown", 5f);
+        Assert.NotEqual(DialogPopup.HiddenY, popup.panel!.AnchoredPosition.Y);
+
+        var from = Engine.Testing.HeadlessHost.ScreenCenterOf(card!.Rect());
+        var closer = card!.Get<AutoCloseDialog>();
+        if (byDrag) host.Drag(from, from + new Vector2(0, 120));
+        else closer.CloseDialog();
+        host.StepUntil(() => !popup.IsAnimating, "the dialog hidden", 5f);
+        Assert.Equal(DialogPopup.HiddenY, popup.panel.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void Without_a_dialog_in_the_scene_closing_does_nothing()
+    {
+        AutoCloseDialog? closer = null;
+        KitScene.Open(() => closer = new GameObject("Closer").AddComponent<AutoCloseDialog>()).Step();
+        closer!.CloseDialog();
+        Assert.Null(closer.popup);
+    }
 }
