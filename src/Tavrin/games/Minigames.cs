@@ -1,3 +1,4 @@
+using Tavrin.English.Crossword;
 using Tavrin.English.SoundItRight;
 using vantrel.omrak.Minigames.CountSides;
 using vantrel.omrak.Minigames.Math;
@@ -14,6 +15,7 @@ public static class Minigames
     public static IReadOnlyList<MinigameDescriptor> All { get; } =
     [
         LetterSoundsScene.Descriptor,
+        WordSearchScene.Descriptor,
         PictureMatchScene.Descriptor,
         NamePartsScene.Descriptor,
         PictureOrderScene.Descriptor,
