@@ -1,3 +1,4 @@
+using Tavrin.English.PianoLetterGame;
 using Tavrin.English.SoundItRight;
 
 namespace Tavrin;
@@ -11,5 +12,6 @@ public static class Minigames
     public static IReadOnlyList<MinigameDescriptor> All { get; } =
     [
         LetterSoundsScene.Descriptor,
+        PianoLettersScene.Descriptor,
     ];
 }
