@@ -1,4 +1,5 @@
 using Tavrin.English.PianoLetterGame;
+using Tavrin.English.PianoShooter;
 using Tavrin.English.SoundItRight;
 
 namespace Tavrin;
@@ -13,5 +14,6 @@ public static class Minigames
     [
         LetterSoundsScene.Descriptor,
         PianoLettersScene.Descriptor,
+        PianoShooterScene.Descriptor,
     ];
 }

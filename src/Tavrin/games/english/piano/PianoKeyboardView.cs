@@ -14,6 +14,9 @@ public static class PianoKeyboardView
 {
     public const float Height = 400f;
     public const float KeyWidth = 300f;
+
+    /// <summary>The piano's scale in a tall window, where the canvas is as wide as the window and would show it small.</summary>
+    public const float TallScale = 1.4f;
     private const float Gap = 24f;
 
     /// <summary>The colour of each key's letter, and in the shooter of its falling circles: coral, blue, yellow, green.</summary>

@@ -49,8 +49,9 @@ public static class PianoLettersScene
             });
         letter.Transform.LocalScale = Vector3.Zero;
 
-        var next = canvas.PillButton("Next Button", NextCaption.Key, NextCaption.Fallback, Theme.Success, Theme.HeadingSize, Theme.Card)
-            .At(560, 150).Size(340, 140).Outline(Theme.Card, 6f);
+        var nextPlace = canvas.Child("Next Place").At(560, 150).Size(340, 140);
+        var next = nextPlace.PillButton("Next Button", NextCaption.Key, NextCaption.Fallback, Theme.Success, Theme.HeadingSize, Theme.Card)
+            .Fill().Outline(Theme.Card, 6f);
 
         var answer = canvas.Child("Answer Audio").Size(10, 10).With<AudioSource>(s => s.PlayOnAwake = false);
         answer.AddComponent<AudioListUtils>().Configure(a =>
@@ -61,6 +62,13 @@ public static class PianoLettersScene
             a.dropWrongClip = SoundEffects.Get("wrong");
         });
         var keyboard = PianoKeyboardView.Build(canvas);
+
+        canvas.AddComponent<PianoLayout>().placements =
+        [
+            new(card.Rect(), card.Rect().AnchoredPosition, new Vector2(0, 300), 1f, 2f),
+            new(nextPlace.Rect(), nextPlace.Rect().AnchoredPosition, new Vector2(0, -560), 1f, 1.5f),
+            new(keyboard.GameObject.Rect(), keyboard.GameObject.Rect().AnchoredPosition, keyboard.GameObject.Rect().AnchoredPosition, 1f, PianoKeyboardView.TallScale),
+        ];
 
         var game = canvas.AddComponent<GameManagerPianoLetter>().Configure(g =>
         {

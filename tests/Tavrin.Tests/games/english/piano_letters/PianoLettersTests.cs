@@ -168,7 +168,8 @@ public class PianoLettersTests
     {
         var game = Open(sets: 1);
         game.Host.StepSeconds(2f);
-        game.Host.Tap(game.Manager.nextBtnRT!);
+        Assert.Equal(0f, game.Manager.nextBtnRT!.LocalScale.X);
+        game.Host.Tap(game.Manager.nextBtnRT);
         Assert.Equal(0f, game.Panel.canvasGroup.Alpha);
         game.AnswerSet();
         game.WaitForNext();
