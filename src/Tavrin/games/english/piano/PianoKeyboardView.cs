@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Audio;
-using Tavrin.Audio;
 using Engine.UI;
 
 namespace Tavrin.English.PianoLetterGame;
@@ -51,7 +50,6 @@ public static class PianoKeyboardView
             {
                 k.audioSource = k.GetComponent<AudioSource>();
                 k.pianoKeyAudioClip = PianoNotes.Clip(PianoNotes.KeyNotes[index]);
-                k.errorAudioClip = SoundEffects.Get("wrong");
             });
             key.OnClick(() => keyboard.Press(index));
         }

@@ -24,7 +24,6 @@ public sealed class GameManagerPianoLetter : Behaviour
     public PianoKeyController[] pianoKeyControllers = [];
     public Label[] onKeyLetter = [];
     public RectTransform? nextBtnRT;
-    public LocalizedVO? localizedVO;
 
     public int pianoDataListIdx;
     public List<char> pianoKeyLetterList = [];
@@ -62,15 +61,7 @@ public sealed class GameManagerPianoLetter : Behaviour
         Header?.SpawnStars(pianoDataList.Count, false);
     }
 
-    public void TestShow_Key1() => KeyTest(0);
-
-    public void TestShow_Key2() => KeyTest(1);
-
-    public void TestShow_Key3() => KeyTest(2);
-
-    public void TestShow_Key4() => KeyTest(3);
-
-    /// <summary>The press of key <paramref name="k"/> (0 to 3).</summary>
+    /// <summary>The press of key <paramref name="k"/> (0 to 3), whether tapped or typed.</summary>
     public void KeyTest(int k)
     {
         if (!isQuestionReady || pianoKeyLetterList[k] != localLetterData[currentLetterIdx])
@@ -105,14 +96,6 @@ public sealed class GameManagerPianoLetter : Behaviour
         {
             NewUtil.GameOverUI.Instance?.Show();
         }
-    }
-
-    public void TweenInAllLetterFx()
-    {
-    }
-
-    public void TweenOutAllLetterFx()
-    {
     }
 
     public void ShuffleQuestion()
@@ -151,12 +134,7 @@ public sealed class GameManagerPianoLetter : Behaviour
     {
         answerAudioSrc!.Clip = localAudioClipData[currentLetterIdx];
         answerAudioSrc.Play();
-        var key = pianoKeyControllers[pianoKeyIdx];
-        if (key.audioSource is { } source)
-        {
-            source.Clip = key.pianoKeyAudioClip;
-            source.Play();
-        }
+        pianoKeyControllers[pianoKeyIdx].PlayKeySound();
         var label = largeLetter!.Transform;
         label.TweenPunchScale(new Vector3(1.05f), 0.3f, 4, 0.4f)
             .OnComplete(() => label.TweenScale(0f, 0.5f).SetDelay(0.3f));

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.Audio;
-using Tavrin.Audio;
 using Engine.Rendering;
 using Engine.UI;
 using Tavrin.API;
+using Tavrin.Audio;
 using Tavrin.RaskoGeneralCode;
 
 namespace Tavrin.English.PianoLetterGame;

@@ -85,13 +85,6 @@ public sealed class PianoShooterController : Behaviour
     /// <summary>The key button of <paramref name="myIdx"/>: tells every falling letter which letter was pressed.</summary>
     public void CheckLetterHit(int myIdx) => PressListeners.Value?.Invoke(onKeyLetter[myIdx].Text);
 
-    public void PlayPianoSfx(int idx, bool correct)
-    {
-        var key = pianoKeyControllers[idx];
-        if (correct) key.PlayKeySound();
-        else key.PlayErrorSound();
-    }
-
     /// <summary>Plays the next note of the first song on <paramref name="audioSrc"/>, from its start again after its last note.</summary>
     public void PlayPianoKeySeq(AudioSource audioSrc)
     {

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Testing;
 using Engine.UI;
 using Tavrin.Audio;
+using Tavrin.API;
 using Tavrin.English.PianoLetterGame;
 using Tavrin.Tests.Shell;
 using static Engine.Testing.SceneLookup;
@@ -59,6 +60,8 @@ public class PianoLettersTests
     public void The_game_plays_from_its_tile_through_every_set_to_the_end_panel_with_a_full_row_of_stars()
     {
         var host = ShellHost.SignedInHome(minigames: [PianoLettersScene.Descriptor]);
+        LearnerManager.SetLearnerDictionary([new LearnerInfo(7, "Ana", "1")]);
+        LearnerManager.SetLearner(7);
         host.Tap("Play Button");
         host.StepUntilIdle();
         host.Tap("English");
@@ -88,6 +91,11 @@ public class PianoLettersTests
         host.Save("piano-letters-end");
         host.Tap("Home Button", within: game.Panel.GameObject);
         host.StepUntil(() => SceneManager.ActiveScene.Name == HomepageScene.Name, "the home page", 10f);
+
+        // The play's report, timed from the scene's start to its end, is the game's own, for the learner.
+        var report = MinigameSessionTracker.pendingSessions.Append(MinigameSessionTracker.CurrentSession).Single(s => s?.minigame_id == PianoLettersScene.MinigameId)!;
+        Assert.Equal((7, PianoLettersScene.Descriptor.SubjectId, 1), (report.learner_id, report.subject_id, report.level));
+        Assert.InRange(report.duration, 10, 600);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Testing;
+using Tavrin.API;
 using Tavrin.English.PianoLetterGame;
 using Tavrin.English.PianoShooter;
 using Tavrin.Tests.Shell;
@@ -54,6 +55,8 @@ public class PianoShooterTests
     public void The_game_plays_from_its_tile_through_every_set_to_the_end_panel_with_a_full_row_of_stars()
     {
         var host = ShellHost.SignedInHome(minigames: [PianoShooterScene.Descriptor]);
+        LearnerManager.SetLearnerDictionary([new LearnerInfo(7, "Ana", "1")]);
+        LearnerManager.SetLearner(7);
         host.Tap("Play Button");
         host.StepUntilIdle();
         host.Tap("English");
@@ -85,6 +88,11 @@ public class PianoShooterTests
         Assert.Equal(sets * game.Controller.numberOfLetters, game.Controller.GetStreakCounter());
         host.Tap("Home Button", within: game.Panel.GameObject);
         host.StepUntil(() => SceneManager.ActiveScene.Name == HomepageScene.Name, "the home page", 10f);
+
+        // The play's report, timed from the scene's start to its end, is the game's own, for the learner.
+        var report = MinigameSessionTracker.pendingSessions.Append(MinigameSessionTracker.CurrentSession).Single(s => s?.minigame_id == PianoShooterScene.MinigameId)!;
+        Assert.Equal((7, PianoShooterScene.Descriptor.SubjectId, 1), (report.learner_id, report.subject_id, report.level));
+        Assert.InRange(report.duration, 10, 600);
     }
 
     [Fact]
