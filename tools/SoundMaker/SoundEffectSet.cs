@@ -13,6 +13,10 @@ internal sealed class SoundEffectSet(string root) : IClipSet
 
     private sealed record Effect(string Id, double Peak, Func<Track> Design);
 
+    /// <summary>The piano games' notes, C major from C5 to C6: the four keys sound C, E, G and high C; the songs use the rest.</summary>
+    private static readonly (string Name, int Midi)[] PianoNotes =
+        [("c5", 72), ("d5", 74), ("e5", 76), ("f5", 77), ("g5", 79), ("a5", 81), ("b5", 83), ("c6", 84)];
+
     private static readonly Effect[] Effects =
     [
         new("tap", 0.6, Tap),
@@ -27,7 +31,9 @@ internal sealed class SoundEffectSet(string root) : IClipSet
         new("drop", 0.8, Drop),
         new("pick_up", 0.6, PickUp),
         new("snap", 0.7, Snap),
+        .. PianoNotes.Select(note => new Effect("piano_" + note.Name, 0.7, () => PianoNote(note.Midi))),
     ];
+
 
     public string Folder { get; } = Path.Combine(root, "assets", "sounds");
 
@@ -150,6 +156,16 @@ internal sealed class SoundEffectSet(string root) : IClipSet
     {
         var track = new Track(Rate, 0.12);
         track.Add(0, 0.12, t => Wave.Strike(t, 0.002, 0.04) * (Wave.Glide(520, 1040, 0.07, t) + 0.25 * Wave.Glide(1040, 2080, 0.07, t)));
+        return track;
+    }
+
+    /// <summary>One piano note, rung for a second and let go gently.</summary>
+    private static Track PianoNote(int midi)
+    {
+        const double length = 1.2;
+        var track = new Track(Rate, length);
+        var piano = Instruments.Piano(Note.Hz(midi));
+        track.Add(0, length, t => Wave.Hold(t, length, 0.001, 0.3) * piano(t));
         return track;
     }
 

@@ -1,4 +1,6 @@
 using Tavrin.English.Crossword;
+using Tavrin.English.PianoLetterGame;
+using Tavrin.English.PianoShooter;
 using Tavrin.English.SoundItRight;
 using vantrel.omrak.Minigames.CountSides;
 using vantrel.omrak.Minigames.Math;
@@ -15,6 +17,8 @@ public static class Minigames
     public static IReadOnlyList<MinigameDescriptor> All { get; } =
     [
         LetterSoundsScene.Descriptor,
+        PianoLettersScene.Descriptor,
+        PianoShooterScene.Descriptor,
         WordSearchScene.Descriptor,
         PictureMatchScene.Descriptor,
         NamePartsScene.Descriptor,

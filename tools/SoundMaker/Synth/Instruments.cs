@@ -20,6 +20,22 @@ internal static class Instruments
     public static Func<double, double> Marimba(double hz, double decay = 0.3) => t =>
         Wave.Strike(t, 0.002, decay) * Wave.Sine(hz, t) + 0.3 * Wave.Strike(t, 0.001, decay * 0.15) * Wave.Sine(4 * hz, t);
 
+    /// <summary>
+    /// A piano string struck by a felt hammer: a soft thump at the strike, then partials a little sharp of the harmonics
+    /// (a real string is stiff), the higher ones dying sooner, over a tone that fades slowly.
+    /// </summary>
+    public static Func<double, double> Piano(double hz, double decay = 0.9) => t =>
+    {
+        double tone = 0;
+        for (int n = 1; n <= 6; n++)
+        {
+            double partial = n * hz * Math.Sqrt(1 + 0.0004 * n * n);
+            tone += Math.Pow(0.55, n - 1) * Wave.Sine(partial, t) * Math.Exp(-t * n / decay);
+        }
+        double hammer = 0.15 * Wave.Strike(t, 0.001, 0.01) * Wave.Sine(2.5 * hz, t);
+        return Math.Min(t / 0.003, 1) * (tone + hammer);
+    };
+
     /// <summary>A soft held chord voice: three slightly detuned triangles, swelling in and out.</summary>
     public static Func<double, double> Pad(double hz, double length) => t =>
         Wave.Hold(t, length, 0.25, 0.35) * (Wave.Triangle(hz, t) + 0.6 * Wave.Triangle(hz * 1.003, t) + 0.6 * Wave.Triangle(hz * 0.997, t)) / 2.2;

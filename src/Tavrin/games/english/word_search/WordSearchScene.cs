@@ -19,7 +19,7 @@ namespace Tavrin.English.Crossword;
 public static class WordSearchScene
 {
     public const string Name = GameController.SceneName;
-    public const int MinigameId = 102;
+    public const int MinigameId = 104;
     public const string SetsFile = "games/english/word_search/sets.json";
     public const string OpeningLine = "crossword_opening";
     public const string IdleIndicatorPicture = "glowing star";
