@@ -24,6 +24,9 @@ public sealed class LoopbackRedirectListener : IDisposable
     private const string DonePage =
         "<!doctype html><html><head><meta charset=\"utf-8\"><title>Tavrin</title></head><body><p>You can close this page and go back to Tavrin.</p></body></html>";
 
+    private const string NotAnAnswerPage =
+        "<!doctype html><html><head><meta charset=\"utf-8\"><title>Tavrin</title></head><body><p>This address takes only a sign-in's answer.</p></body></html>";
+
     private readonly TcpListener _listener;
     private readonly CancellationTokenSource _stop = new();
     private readonly TaskCompletionSource<IReadOnlyDictionary<string, string>> _answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -90,29 +93,26 @@ public sealed class LoopbackRedirectListener : IDisposable
         var path = target.Split('?', 2)[0];
         if (path != CallbackPath)
         {
-            await AnswerAsync(stream, "404 Not Found", DonePage, cancel).ConfigureAwait(false);
+            await AnswerAsync(stream, "404 Not Found", NotAnAnswerPage, cancel).ConfigureAwait(false);
             return;
         }
-        IReadOnlyDictionary<string, string> parameters;
-        if (method == "GET")
+        var query = target.Contains('?') ? target.Split('?', 2)[1] : "";
+        var isForm = headers.GetValueOrDefault("content-type", "").StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase);
+        if (method is not ("GET" or "POST"))
         {
-            var query = target.Contains('?') ? target.Split('?', 2)[1] : "";
-            if (query.Length == 0)
-            {
-                // The answer is in the address's fragment, which browsers keep to themselves: the page posts it back.
-                await AnswerAsync(stream, "200 OK", FragmentRelayPage, cancel).ConfigureAwait(false);
-                return;
-            }
-            parameters = Parse(query);
-        }
-        else if (method == "POST" && headers.GetValueOrDefault("content-type", "").StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
-        {
-            parameters = Parse(Encoding.UTF8.GetString(body));
-        }
-        else
-        {
-            await AnswerAsync(stream, "405 Method Not Allowed", DonePage, cancel).ConfigureAwait(false);
+            await AnswerAsync(stream, "405 Method Not Allowed", NotAnAnswerPage, cancel).ConfigureAwait(false);
             return;
+        }
+        if (query.Length == 0 && !(method == "POST" && isForm))
+        {
+            // The answer is in the address's fragment, which browsers keep to themselves: the page posts it back.
+            await AnswerAsync(stream, "200 OK", FragmentRelayPage, cancel).ConfigureAwait(false);
+            return;
+        }
+        var parameters = Parse(query);
+        if (method == "POST" && isForm)
+        {
+            foreach (var (name, value) in Parse(Encoding.UTF8.GetString(body))) parameters[name] = value;
         }
         await AnswerAsync(stream, "200 OK", DonePage, cancel).ConfigureAwait(false);
         _answer.TrySetResult(parameters);

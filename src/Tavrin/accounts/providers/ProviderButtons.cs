@@ -10,8 +10,8 @@ public static class ProviderButtons
     public static void Build(GameObject card, float top, LoginError popup)
     {
         card.Text("Providers Caption", "account_or_provider", "Or sign in with", Theme.SmallSize, Theme.InkSoft)
-            .Anchor(Anchors.Top).At(0, top).Size(900, 48);
-        var row = card.Child("Provider Buttons").Anchor(Anchors.Top).At(0, top - 100).Size(960, 100);
+            .Anchor(Anchors.Top).At(0, top).Size(900, 44);
+        var row = card.Child("Provider Buttons").Anchor(Anchors.Top).At(0, top - 52).Size(960, 96);
         Button<SignInWithGoogle>(row, "Google", -320, popup, google => google.SignIn);
         Button<SignInWithFacebook>(row, "Facebook", 0, popup, facebook => facebook.SignIn);
         Button<SignInWithApple>(row, "Apple", 320, popup, apple => apple.SignIn);
