@@ -23,9 +23,4 @@ public sealed class AppleOIDCBootstrapper : Behaviour
             Scopes = ["openid", "email", "name"],
         }));
     }
-
-    /// <summary>Leaves the service registered: the registry keeps one for the rest of the run.</summary>
-    public void UnRegisterServices()
-    {
-    }
 }

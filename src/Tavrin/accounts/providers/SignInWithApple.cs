@@ -10,11 +10,6 @@ namespace Kuvo.Tavrin.Auth;
 /// </summary>
 public sealed class SignInWithApple : ProviderSignInBase
 {
-    public const string PREFS_APPLE_USER_ID = "AppleUserId";
-
-    /// <summary>True from a press until that sign-in has ended.</summary>
-    public bool isOidcSubscribed;
-
     protected override string ProviderName => "apple";
 
     public void SignIn() => Begin(WebRoad(OidcServiceRegistry.Apple));
@@ -25,28 +20,16 @@ public sealed class SignInWithApple : ProviderSignInBase
 
     private IEnumerator WebRoad(AppleOidcProvider provider)
     {
-        isOidcSubscribed = true;
         var request = Authorize(provider.OpenLoginPage(timeoutSeconds));
         yield return request;
         if (!request.Succeeded)
         {
-            End(request.Error);
+            Fail(request.Error);
             yield break;
         }
         var exchange = provider.GetAccessTokenFromCode(request.Code, request.CodeVerifier, request.RedirectUri!);
         yield return exchange;
-        if (exchange.Token is not { } token)
-        {
-            End(exchange.Error);
-            yield break;
-        }
-        isOidcSubscribed = false;
-        SignInOnServer(token.AccessToken);
-    }
-
-    private void End(string error)
-    {
-        isOidcSubscribed = false;
-        Fail(error);
+        if (exchange.Token is { } token) SignInOnServer(token.AccessToken);
+        else Fail(exchange.Error);
     }
 }
