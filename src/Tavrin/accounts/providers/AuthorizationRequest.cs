@@ -75,7 +75,15 @@ public sealed class AuthorizationRequest : IYieldInstruction
         IReadOnlyList<(string Name, string Value)> extra)
     {
         if (client.Problem() is { } problem) return new AuthorizationRequest(client, problem);
-        var listener = LoopbackRedirectListener.Start();
+        LoopbackRedirectListener listener;
+        try
+        {
+            listener = LoopbackRedirectListener.Start();
+        }
+        catch (System.Net.Sockets.SocketException exception)
+        {
+            return new AuthorizationRequest(client, $"The {client.Title} sign-in could not wait for its answer on this computer: {exception.Message}");
+        }
         var state = RandomText(16);
         var verifier = wantsCode ? RandomText(32) : "";
         var fields = new List<(string Name, string Value)>
