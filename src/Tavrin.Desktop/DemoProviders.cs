@@ -36,8 +36,7 @@ internal static class DemoProviders
         var environment = new System.Collections.Hashtable();
         foreach (System.Collections.DictionaryEntry entry in Environment.GetEnvironmentVariables()) environment[entry.Key] = entry.Value;
         foreach (var (key, value) in overrides) environment[TavrinSettings.EnvironmentPrefix + BuildSettings.ToUpperSnakeCase(key)] = value;
-        Console.Error.WriteLine($"Demo sign-in providers at {standIn.BaseAddress} — to approve the sign-in waiting there from a terminal: " +
-            $"curl -sL -d '' {standIn.BaseAddress}approve-next");
+        Console.Error.WriteLine($"Demo sign-in providers at {standIn.BaseAddress}; each sign-in page the app opens is written here too.");
         return (standIn, TavrinSettings.Load(settingsFile, environment));
     }
 }

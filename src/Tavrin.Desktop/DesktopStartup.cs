@@ -28,22 +28,28 @@ internal sealed class DesktopStartup : IAsyncDisposable
         _settings = Task.Run(async () =>
         {
             var file = Path.Combine(TavrinApp.AssetsFolder, "settings.json");
-            var settings = TavrinSettings.Load(file);
-            if (DemoProviders.AreAskedFor(options, settings))
+            try
             {
-                try
+                var settings = TavrinSettings.Load(file);
+                if (DemoProviders.AreAskedFor(options, settings))
                 {
-                    (var standIn, settings) = await DemoProviders.StartAsync(file);
-                    demoProviders.SetResult(standIn);
+                    try
+                    {
+                        (var standIn, settings) = await DemoProviders.StartAsync(file);
+                        demoProviders.SetResult(standIn);
+                    }
+                    catch (Exception exception)
+                    {
+                        Log.Error($"The demo sign-in providers could not start: {exception.Message}");
+                    }
                 }
-                catch (Exception exception)
-                {
-                    Log.Error($"The demo sign-in providers could not start: {exception.Message}");
-                }
+                timeline.Mark("settings");
+                return settings;
             }
-            demoProviders.TrySetResult(null);
-            timeline.Mark("settings");
-            return settings;
+            finally
+            {
+                demoProviders.TrySetResult(null);
+            }
         });
         _files = Task.Run(() =>
         {
