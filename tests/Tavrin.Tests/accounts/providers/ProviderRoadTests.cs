@@ -125,6 +125,26 @@ public sealed class ProviderRoadTests : IAsyncLifetime
         Assert.False(Authentication.IsLoggedIn);
     }
 
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("forged", false)]
+    public void The_stand_alone_Apple_login_hands_over_a_token_only_for_an_answer_with_its_own_state(string? state, bool received)
+    {
+        using var log = Log.Capture();
+        var login = new GameObject("Apple Web Login").AddComponent<AppleOAuth>();
+        var tokens = new List<string>();
+        login.onTokenReceived = tokens.Add;
+
+        login.InitializeWebLogin();
+        _browser.Answer(approve: true, state);
+        _app.StepUntilAnswered(() => tokens.Count > 0 || log.Entries.Any(e => e.Level == LogLevel.Error));
+        _app.Host.Step(10);
+
+        Assert.Equal(received ? 1 : 0, tokens.Count);
+        Assert.DoesNotContain(log.Lines, line => tokens.Any(token => line.Contains(token, StringComparison.Ordinal)));
+        Assert.DoesNotContain("secret", Assert.Single(_browser.Opened).Query, StringComparison.OrdinalIgnoreCase);
+    }
+
     private ProviderSignInBase Button(string provider)
     {
         var go = new GameObject("Sign In With " + provider);
