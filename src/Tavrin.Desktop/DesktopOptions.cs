@@ -6,7 +6,7 @@ namespace Tavrin.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Tavrin.Desktop [--debug] [--data-folder PATH] [--size WIDTHxHEIGHT] [--screenshot PATH --after SECONDS] [--raster] [--always-redraw] [--demo] [--scene NAME] [--list-scenes]";
+        "usage: Tavrin.Desktop [--debug] [--data-folder PATH] [--size WIDTHxHEIGHT] [--screenshot PATH --after SECONDS] [--raster] [--always-redraw] [--demo] [--demo-providers] [--scene NAME] [--list-scenes]";
 
     public bool Debug { get; init; }
     public string? DataFolder { get; init; }
@@ -19,6 +19,9 @@ public sealed record DesktopOptions
     /// <summary>Draws and presents every frame, also when nothing changed (to compare, or to find a change that forgets to ask for a frame).</summary>
     public bool AlwaysRedraw { get; init; }
     public bool Demo { get; init; }
+
+    /// <summary>Signs in with stand-ins of Google, Facebook, Apple and Firebase on this machine instead of the real providers.</summary>
+    public bool DemoProviders { get; init; }
 
     /// <summary>A scene of the build list to open straight after start-up, for checking it.</summary>
     public string? Scene { get; init; }
@@ -36,6 +39,9 @@ public sealed record DesktopOptions
             {
                 case "--demo":
                     options = options with { Demo = true };
+                    break;
+                case "--demo-providers":
+                    options = options with { DemoProviders = true };
                     break;
                 case "--list-scenes":
                     options = options with { ListScenes = true };

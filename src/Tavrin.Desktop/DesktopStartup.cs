@@ -17,15 +17,39 @@ internal sealed class DesktopStartup : IAsyncDisposable
     private readonly Task<StartupFiles> _files;
     private Task<StandInServer?> _server = Task.FromResult<StandInServer?>(null);
 
-    private DesktopStartup(string dataFolder, StartupTimeline timeline)
+    private readonly Task<ProviderStandIn.ProviderStandIn?> _demoProviders;
+
+    private DesktopStartup(DesktopOptions options, string dataFolder, StartupTimeline timeline)
     {
         _dataFolder = dataFolder;
         _timeline = timeline;
-        _settings = Task.Run(() =>
+        var demoProviders = new TaskCompletionSource<ProviderStandIn.ProviderStandIn?>();
+        _demoProviders = demoProviders.Task;
+        _settings = Task.Run(async () =>
         {
-            var settings = TavrinSettings.Load(Path.Combine(TavrinApp.AssetsFolder, "settings.json"));
-            timeline.Mark("settings");
-            return settings;
+            var file = Path.Combine(TavrinApp.AssetsFolder, "settings.json");
+            try
+            {
+                var settings = TavrinSettings.Load(file);
+                if (DemoProviders.AreAskedFor(options, settings))
+                {
+                    try
+                    {
+                        (var standIn, settings) = await DemoProviders.StartAsync(file);
+                        demoProviders.SetResult(standIn);
+                    }
+                    catch (Exception exception)
+                    {
+                        Log.Error($"The demo sign-in providers could not start: {exception.Message}");
+                    }
+                }
+                timeline.Mark("settings");
+                return settings;
+            }
+            finally
+            {
+                demoProviders.TrySetResult(null);
+            }
         });
         _files = Task.Run(() =>
         {
@@ -36,7 +60,7 @@ internal sealed class DesktopStartup : IAsyncDisposable
     }
 
     public static DesktopStartup Begin(DesktopOptions options, StartupTimeline timeline) =>
-        new(options.DataFolder ?? TavrinApp.DefaultDataFolder(), timeline);
+        new(options, options.DataFolder ?? TavrinApp.DefaultDataFolder(), timeline);
 
     /// <summary>Starts the server, and creates the runtime and the first scene with the files read meanwhile; the server's address comes later.</summary>
     public Runtime StartApp(bool isDebug)
@@ -45,6 +69,9 @@ internal sealed class DesktopStartup : IAsyncDisposable
         var settings = _settings.GetAwaiter().GetResult();
         return TavrinApp.Start(settings, _dataFolder, isDebug, ServerAddressAsync(), _files.GetAwaiter().GetResult());
     }
+
+    /// <summary>The demo providers' address once <see cref="StartApp"/> has read the settings, when they were asked for and started.</summary>
+    public Uri? DemoProvidersAddress => _demoProviders.IsCompletedSuccessfully ? _demoProviders.GetAwaiter().GetResult()?.BaseAddress : null;
 
     /// <summary>
     /// Calls <paramref name="started"/> on the main loop once the local server has started (with null when the settings
@@ -56,9 +83,10 @@ internal sealed class DesktopStartup : IAsyncDisposable
         _server.ContinueWith(task => mainLoop.Post(_ => started(task.IsCompletedSuccessfully ? task.Result : null), null), TaskScheduler.Default);
     }
 
-    /// <summary>Stops the local server, if it started.</summary>
+    /// <summary>Stops the local server and the demo providers, if they started.</summary>
     public async ValueTask DisposeAsync()
     {
+        if (await _demoProviders is { } demoProviders) await demoProviders.DisposeAsync();
         StandInServer? server;
         try
         {
@@ -78,7 +106,12 @@ internal sealed class DesktopStartup : IAsyncDisposable
         if (!string.IsNullOrEmpty(settings.ServerBaseAddress)) return null;
         try
         {
-            var server = await StandInServer.StartAsync(new LocalServerOptions { DatabasePath = Path.Combine(_dataFolder, "local-server.db"), MaxLearners = settings.LearnerLimit });
+            var server = await StandInServer.StartAsync(new LocalServerOptions
+            {
+                DatabasePath = Path.Combine(_dataFolder, "local-server.db"),
+                MaxLearners = settings.LearnerLimit,
+                Providers = LocalServerProviders.From(settings),
+            });
             _timeline.Mark("server");
             return server;
         }

@@ -45,6 +45,7 @@ probe?.FirstFrameShown();
 
 var runtime = startup.StartApp(options.Debug);
 timeline.Mark("app");
+if (startup.DemoProvidersAddress is { } demoProviders) window.UrlOpener = new DemoUrlOpener(window.UrlOpener, demoProviders);
 using var notifications = new FreedesktopNotifications(DBusAddress.Session);
 PlatformServices.Current.Notifications = notifications;
 startup.WhenServerStarted(server =>

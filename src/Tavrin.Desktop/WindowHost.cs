@@ -123,13 +123,16 @@ public sealed class WindowHost : IDisposable
         Raylib.CloseWindow();
     }
 
+    /// <summary>Opens web addresses for the app; the platform's opener unless the host was given another.</summary>
+    public IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();
+
     /// <summary>Joins the runtime to the window: sound, input, the clipboard, the display's rate and the drawing path.</summary>
     private void Attach(Runtime runtime)
     {
         _audio = RaylibAudioOutput.Open(runtime);
         _sound = _audio is null ? null : runtime.GetSystem<AudioSystem>();
         runtime.App.RefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        runtime.App.UrlOpener = new SystemUrlOpener();
+        runtime.App.UrlOpener = UrlOpener;
         InputSystem.Current.Source = new RaylibInput();
         InputSystem.Current.Clipboard = new RaylibClipboard();
         Engine.Rendering.PictureLoader.DecodeInBackground();

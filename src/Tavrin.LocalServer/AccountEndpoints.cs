@@ -3,20 +3,17 @@ using Microsoft.AspNetCore.Routing;
 
 namespace Tavrin.LocalServer;
 
-/// <summary>/login, /login/{provider}, /logout, /profile and /register.</summary>
-internal sealed class AccountEndpoints(AccountStore accounts, BearerAuthorisation authorisation, LocalServerOptions options)
+/// <summary>/login, /logout, /profile and /register.</summary>
+internal sealed class AccountEndpoints(AccountStore accounts, BearerAuthorisation authorisation)
 {
     private const int MinPasswordLength = 5;
     private const int MaxNameLength = 100;
     private const int MaxEmailLength = 254;
     private const int MaxPhoneLength = 30;
 
-    private static readonly string[] Providers = ["google", "apple", "facebook"];
-
     public void Map(IEndpointRouteBuilder api)
     {
         api.MapAnswer("/login", Login);
-        api.MapAnswer("/login/{provider}", ProviderLogin);
         api.MapAnswer("/logout", Logout);
         api.MapAnswer("/profile", Profile);
         api.MapAnswer("/register", Register);
@@ -34,30 +31,6 @@ internal sealed class AccountEndpoints(AccountStore accounts, BearerAuthorisatio
         var token = SessionTokens.Create();
         var user = await accounts.IssueTokenAsync(account.Id, SessionTokens.Hash(token));
         return SignedIn(user, token);
-    }
-
-    private async Task<IResult> ProviderLogin(HttpContext context)
-    {
-        try
-        {
-            var name = ((string)context.GetRouteValue("provider")!).ToLowerInvariant();
-            if (!Providers.Contains(name))
-                throw new RequestRejectedException(StatusCodes.Status404NotFound, "Unknown sign-in provider");
-            var providerToken = (await RequestBody.ReadAsync(context.Request)).String("token");
-            if (options.AcceptProviderToken is not { } accept)
-                throw new RequestRejectedException(StatusCodes.Status401Unauthorized, $"Sign-in with {name} cannot be checked by the local server");
-            var person = accept(name, providerToken);
-            if (person is null || !IsPlausibleEmail(person.Email.Trim()))
-                throw new RequestRejectedException(StatusCodes.Status401Unauthorized, $"The {name} sign-in was not accepted");
-            var token = SessionTokens.Create();
-            var user = await accounts.SignInProviderAccountAsync(person, SessionTokens.Hash(token));
-            return SignedIn(user, token);
-        }
-        catch (RequestRejectedException refused)
-        {
-            return Results.Json(new ProviderFailure(false, refused.Message, refused.Message), AnswerJson.Default.ProviderFailure,
-                statusCode: refused.StatusCode);
-        }
     }
 
     private async Task<IResult> Logout(HttpContext context)
@@ -102,7 +75,7 @@ internal sealed class AccountEndpoints(AccountStore accounts, BearerAuthorisatio
     private static IResult SignedIn(UserInfo user, string token) =>
         Results.Json(new LoginResult(true, "Login successful", user, token), AnswerJson.Default.LoginResult);
 
-    private static bool IsPlausibleEmail(string email)
+    internal static bool IsPlausibleEmail(string email)
     {
         var at = email.IndexOf('@');
         return email.Length <= MaxEmailLength

@@ -110,7 +110,8 @@ public sealed class LocalServer : IAsyncDisposable
         var authorisation = new BearerAuthorisation(accounts);
         var learners = new LearnerStore(database);
         var api = app.MapGroup("/api");
-        new AccountEndpoints(accounts, authorisation, options).Map(api);
+        new AccountEndpoints(accounts, authorisation).Map(api);
+        new ProviderEndpoints(accounts, options).Map(api);
         new LearnerEndpoints(learners, authorisation, options).Map(api);
         new MinigameEndpoints(learners, authorisation).Map(api);
         return app;

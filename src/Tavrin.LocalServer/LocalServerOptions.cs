@@ -25,6 +25,9 @@ public sealed record LocalServerOptions
     /// local trials; an account is created on first sign-in and matched by e-mail afterwards.
     /// </summary>
     public Func<string, string, ProviderAccount?>? AcceptProviderToken { get; init; }
+
+    /// <summary>The providers' user-info and token endpoints, used when <see cref="AcceptProviderToken"/> is not set.</summary>
+    public ProviderOptions Providers { get; init; } = new();
 }
 
 /// <summary>The person a sign-in provider's token stands for.</summary>

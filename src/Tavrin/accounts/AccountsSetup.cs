@@ -20,6 +20,8 @@ public static class AccountsSetup
     {
         GameEncryptionKeyInitializer.Initialize(settings, dataFolder);
         ServerConnection.Configure(serverBaseAddress);
+        Kuvo.Tavrin.Auth.SignInProviders.Configure(settings);
+        Tavrin.Firebase.FirebaseAuth.DefaultInstance.Configure(settings);
         LearnerManager.LearnerLimit = settings.LearnerLimit;
         AccountScreens.Register();
         LearnerScreens.Register();

@@ -7,7 +7,11 @@ public sealed class TavrinSettings
 {
     public const string EnvironmentPrefix = "TAVRIN_";
 
-    public static readonly string[] SecretKeys = ["GoogleClientSecret", "AppleClientSecret", "ApiKey", "PreferenceEncryptionKey"];
+    /// <summary>
+    /// Masked in every log line. AppleClientSecret is never shipped: it reaches only the local stand-in server, from the
+    /// environment, for trials against Apple itself.
+    /// </summary>
+    public static readonly string[] SecretKeys = ["AppleClientSecret", "FirebaseApiKey", "ApiKey", "PreferenceEncryptionKey"];
 
     private readonly BuildSettings _settings;
 

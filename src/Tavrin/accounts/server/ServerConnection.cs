@@ -70,6 +70,12 @@ public static class ServerConnection
     internal static ServerCall Download(Uri address) =>
         ServerCall.Start(Client, new HttpRequestMessage(HttpMethod.Get, address), MaxPictureBytes, timeoutSeconds: null);
 
+    /// <summary>
+    /// Starts a request to a sign-in provider or to Firebase, not to the account server: it goes through the same client
+    /// (so tests see it too), its answer is bounded in size, and it carries no session token.
+    /// </summary>
+    internal static ServerCall Send(HttpRequestMessage request, float? timeoutSeconds) => ServerCall.Start(Client, request, MaxAnswerBytes, timeoutSeconds);
+
     /// <summary>Sends this run's later requests through <paramref name="handler"/> (tests capture or fake the traffic).</summary>
     internal static void UseHandler(HttpMessageHandler handler)
     {

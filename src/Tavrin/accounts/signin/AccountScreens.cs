@@ -40,7 +40,7 @@ public static class AccountScreens
         var panel = root.AddComponent<LoginPanel>();
         root.Card("Backdrop", Theme.Dim, radius: 0f).Fill();
 
-        var card = root.Card("Card", Theme.Card).Anchor(Anchors.Center).Size(1040, 960).FitsInsideScreen().Outline(Theme.Accent, 8f);
+        var card = root.Card("Card", Theme.Card).Anchor(Anchors.Center).Size(1040, 1130).FitsInsideScreen().Outline(Theme.Accent, 8f);
         card.Picture("Wave", "👋").Anchor(Anchors.Top).At(0, -28).Size(120, 120);
         card.Text("Title", "account_login_title", "Hello, grown-up!", Theme.HeadingSize, bold: true).Anchor(Anchors.Top).At(0, -156).Size(960, 76);
         card.Text("Subtitle", "account_login_subtitle", "Sign in to start the games.", Theme.BodySize, Theme.InkSoft)
@@ -78,6 +78,8 @@ public static class AccountScreens
 
         var error = BuildErrorPopup(root);
         registration.errorPanel = error;
+        ProviderButtons.Build(card, -952, error);
+        error.Transform.SetAsLastSibling();
         return root.AsTyped();
     }
 

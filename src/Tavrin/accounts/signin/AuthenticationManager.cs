@@ -103,25 +103,29 @@ public sealed class AuthenticationManager : LoginAccess
 
     private async Task SocialSignInAsync(string provider, string accessToken, Action<bool, string, LoginResult?>? callback)
     {
+        ServerCall call;
         try
         {
             var path = "/login/" + Uri.EscapeDataString(provider);
             Log.Info(Prefix + "Requesting social login via " + Domain + path);
-            var call = ServerConnection.Post(path, body => body.WriteString("token", accessToken), authorised: false);
+            call = ServerConnection.Post(path, body => body.WriteString("token", accessToken), authorised: false);
             await call.Completion.ConfigureAwait(false);
-            await MainLoop.NextFrame();
-            if (call.Result.IsResultError())
-            {
-                FailSignIn(call.TryRead(out ErrorMessage? refusal, out _) && refusal.Error.Length > 0 ? refusal.Error : call.Error, callback);
-                return;
-            }
-            if (call.TryGetAnswer(out LoginResult? answer, out var error)) Accept(answer, callback, alsoNotifyManager: true);
-            else FailSignIn(error, callback);
         }
         catch (Exception exception)
         {
-            Log.Exception(exception, this);
+            // The wait itself failed: the caller still hears one failure, on the main loop.
+            await MainLoop.NextFrame();
+            FailSignIn(exception.GetBaseException().Message, callback);
+            return;
         }
+        await MainLoop.NextFrame();
+        if (call.Result.IsResultError())
+        {
+            FailSignIn(call.TryRead(out ErrorMessage? refusal, out _) && refusal.Error.Length > 0 ? refusal.Error : call.Error, callback);
+            return;
+        }
+        if (call.TryGetAnswer(out LoginResult? answer, out var error)) Accept(answer, callback, alsoNotifyManager: true);
+        else FailSignIn(error, callback);
     }
 
     private void Accept(LoginResult answer, Action<bool, string, LoginResult?>? callback, bool alsoNotifyManager)
