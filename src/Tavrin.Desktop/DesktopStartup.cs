@@ -78,7 +78,12 @@ internal sealed class DesktopStartup : IAsyncDisposable
         if (!string.IsNullOrEmpty(settings.ServerBaseAddress)) return null;
         try
         {
-            var server = await StandInServer.StartAsync(new LocalServerOptions { DatabasePath = Path.Combine(_dataFolder, "local-server.db"), MaxLearners = settings.LearnerLimit });
+            var server = await StandInServer.StartAsync(new LocalServerOptions
+            {
+                DatabasePath = Path.Combine(_dataFolder, "local-server.db"),
+                MaxLearners = settings.LearnerLimit,
+                SessionIdleTimeout = TimeSpan.FromDays(settings.LocalSessionIdleDays),
+            });
             _timeline.Mark("server");
             return server;
         }

@@ -19,21 +19,16 @@ public sealed record LocalServerOptions
     public int? MaxLearners { get; init; }
 
     /// <summary>
-    /// Google, Apple and Facebook tokens cannot be verified offline, so /login/{provider} refuses every
-    /// token unless this check vouches for it. It gets the provider ("google", "apple" or "facebook") and
-    /// the token, and returns the account the token stands for, or null to refuse it. Meant for tests and
-    /// local trials; an account is created on first sign-in and matched by e-mail afterwards.
-    /// </summary>
-    public Func<string, string, ProviderAccount?>? AcceptProviderToken { get; init; }
-
-    /// <summary>
     /// How long a session may go unused before its token stops working (it then answers 401, as a signed-out one does).
     /// Every authorised request starts the time again. 30 days by default, so a parent who opens the app now and then
     /// stays signed in, while a token left on a machine no one uses runs out.
     /// </summary>
     public TimeSpan SessionIdleTimeout { get; init; } = TimeSpan.FromDays(30);
 
-    /// <summary>Wrong passwords in a row for one e-mail address before that address is locked for <see cref="SignInLockTime"/>.</summary>
+    /// <summary>
+    /// Wrong passwords for one e-mail address before it is locked for <see cref="SignInLockTime"/>; a right password starts
+    /// the count again, and so do 15 minutes without a wrong one.
+    /// </summary>
     public int WrongPasswordsPerAccount { get; init; } = 5;
 
     /// <summary>
@@ -48,6 +43,14 @@ public sealed record LocalServerOptions
 
     /// <summary>The server's clock for session idle time and sign-in locks; tests set their own.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>
+    /// Google, Apple and Facebook tokens cannot be verified offline, so /login/{provider} refuses every
+    /// token unless this check vouches for it. It gets the provider ("google", "apple" or "facebook") and
+    /// the token, and returns the account the token stands for, or null to refuse it. Meant for tests and
+    /// local trials; an account is created on first sign-in and matched by e-mail afterwards.
+    /// </summary>
+    public Func<string, string, ProviderAccount?>? AcceptProviderToken { get; init; }
 }
 
 /// <summary>The person a sign-in provider's token stands for.</summary>
