@@ -111,6 +111,7 @@ internal sealed class DesktopStartup : IAsyncDisposable
                 DatabasePath = Path.Combine(_dataFolder, "local-server.db"),
                 MaxLearners = settings.LearnerLimit,
                 Providers = LocalServerProviders.From(settings),
+                SessionIdleTimeout = TimeSpan.FromDays(settings.LocalSessionIdleDays),
             });
             _timeline.Mark("server");
             return server;

@@ -3,7 +3,7 @@ using Microsoft.AspNetCore.Routing;
 
 namespace Tavrin.LocalServer;
 
-/// <summary>/login, /logout, /profile and /register.</summary>
+/// <summary>/logout, /profile and /register; the password sign-in is <see cref="PasswordLogin"/>, the providers' <see cref="ProviderEndpoints"/>.</summary>
 internal sealed class AccountEndpoints(AccountStore accounts, BearerAuthorisation authorisation)
 {
     private const int MinPasswordLength = 5;
@@ -13,24 +13,9 @@ internal sealed class AccountEndpoints(AccountStore accounts, BearerAuthorisatio
 
     public void Map(IEndpointRouteBuilder api)
     {
-        api.MapAnswer("/login", Login);
         api.MapAnswer("/logout", Logout);
         api.MapAnswer("/profile", Profile);
         api.MapAnswer("/register", Register);
-    }
-
-    private async Task<IResult> Login(HttpContext context)
-    {
-        var body = await RequestBody.ReadAsync(context.Request);
-        var email = body.String("email");
-        var password = body.String("password");
-        var account = await accounts.FindByEmailAsync(email);
-        var matches = PasswordHashing.Matches(password, account?.Password);
-        if (account is null || !matches)
-            return Answer.Refused("Incorrect e-mail or password");
-        var token = SessionTokens.Create();
-        var user = await accounts.IssueTokenAsync(account.Id, SessionTokens.Hash(token));
-        return SignedIn(user, token);
     }
 
     private async Task<IResult> Logout(HttpContext context)
@@ -72,7 +57,7 @@ internal sealed class AccountEndpoints(AccountStore accounts, BearerAuthorisatio
             : Answer.Refused("An account with this e-mail already exists");
     }
 
-    private static IResult SignedIn(UserInfo user, string token) =>
+    internal static IResult SignedIn(UserInfo user, string token) =>
         Results.Json(new LoginResult(true, "Login successful", user, token), AnswerJson.Default.LoginResult);
 
     internal static bool IsPlausibleEmail(string email)

@@ -9,10 +9,13 @@ internal sealed record PasswordAccount(long Id, PasswordCredentials? Password);
 /// <summary>The account behind a valid bearer token.</summary>
 internal sealed record SignedInAccount(long Id, byte[] TokenHash);
 
-/// <summary>Accounts and their sessions.</summary>
-internal sealed class AccountStore(ServerDatabase database)
+/// <summary>Accounts and their sessions; a session unused for longer than the idle time-out has ended.</summary>
+internal sealed class AccountStore(ServerDatabase database, LocalServerOptions options)
 {
     private const int UniqueConstraintFailed = 19;
+
+    /// <summary>A session's last use is written at most once a minute: close enough for an idle time of days, and no write per request.</summary>
+    private const long IdleClockStepMilliseconds = 60_000;
 
     /// <summary>The key accounts are unique by: e-mail addresses match whatever their letter case.</summary>
     public static string EmailKey(string email) => email.Trim().ToLowerInvariant();
@@ -71,13 +74,29 @@ internal sealed class AccountStore(ServerDatabase database)
         return ReadUser(sql, accountId);
     });
 
-    public async Task<SignedInAccount?> FindSessionAsync(byte[] tokenHash)
+    /// <summary>
+    /// The account of a live session, whose idle time starts again; null for an unknown, revoked or idle one (which is
+    /// revoked then, so a longer time-out set later does not bring it back).
+    /// </summary>
+    public Task<SignedInAccount?> FindSessionAsync(byte[] tokenHash) => database.RunAsync(sql =>
     {
-        var accountId = await database.RunAsync(sql => sql.ScalarInt64(
-            "SELECT account_id FROM tokens WHERE token_hash = $hash AND revoked IS NULL",
-            ("$hash", tokenHash)));
-        return accountId is { } id ? new SignedInAccount(id, tokenHash) : null;
-    }
+        var found = sql.Query(
+            "SELECT account_id, last_used FROM tokens WHERE token_hash = $hash AND revoked IS NULL",
+            row => (Account: row.GetInt64(0), LastUsed: row.IsDBNull(1) ? (long?)null : row.GetInt64(1)),
+            ("$hash", tokenHash));
+        if (found is not [var session])
+            return null;
+        var now = options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+        // A session from before idle times were kept counts from its first use since.
+        if (session.LastUsed is { } used && now - used > (long)options.SessionIdleTimeout.TotalMilliseconds)
+        {
+            sql.Execute("UPDATE tokens SET revoked = $now WHERE token_hash = $hash", ("$now", SqlSession.Now()), ("$hash", tokenHash));
+            return null;
+        }
+        if (session.LastUsed is not { } last || now - last >= IdleClockStepMilliseconds)
+            sql.Execute("UPDATE tokens SET last_used = $used WHERE token_hash = $hash", ("$used", now), ("$hash", tokenHash));
+        return (SignedInAccount?)new SignedInAccount(session.Account, tokenHash);
+    });
 
     public Task RevokeAsync(SignedInAccount session) => database.RunAsync(sql => sql.Execute(
         "UPDATE tokens SET revoked = $now WHERE token_hash = $hash AND revoked IS NULL",
@@ -85,9 +104,10 @@ internal sealed class AccountStore(ServerDatabase database)
 
     public Task<UserInfo> GetUserAsync(long accountId) => database.RunAsync(sql => ReadUser(sql, accountId));
 
-    private static void InsertToken(SqlSession sql, long accountId, byte[] tokenHash) => sql.Execute(
-        "INSERT INTO tokens (token_hash, account_id, created) VALUES ($hash, $account, $now)",
-        ("$hash", tokenHash), ("$account", accountId), ("$now", SqlSession.Now()));
+    private void InsertToken(SqlSession sql, long accountId, byte[] tokenHash) => sql.Execute(
+        "INSERT INTO tokens (token_hash, account_id, created, last_used) VALUES ($hash, $account, $now, $used)",
+        ("$hash", tokenHash), ("$account", accountId), ("$now", SqlSession.Now()),
+        ("$used", options.Clock.GetUtcNow().ToUnixTimeMilliseconds()));
 
     private static UserInfo ReadUser(SqlSession sql, long accountId) => sql.Query(
         "SELECT name, email FROM accounts WHERE id = $id",

@@ -43,6 +43,9 @@ public sealed class LocalServer : IAsyncDisposable
         ArgumentOutOfRangeException.ThrowIfGreaterThan(options.Port, IPEndPoint.MaxPort, nameof(options.Port));
         if (options.MaxLearners is < 1)
             throw new ArgumentOutOfRangeException(nameof(options), "MaxLearners must be at least 1 when set.");
+        if (options.SessionIdleTimeout <= TimeSpan.Zero || options.SignInLockTime <= TimeSpan.Zero
+            || options.WrongPasswordsPerAccount < 1 || options.WrongPasswordsPerClient < 1)
+            throw new ArgumentOutOfRangeException(nameof(options), "Session and sign-in limits must be above zero.");
 
         var database = ServerDatabase.Open(options.DatabasePath);
         WebApplication? app = null;
@@ -105,11 +108,13 @@ public sealed class LocalServer : IAsyncDisposable
         var app = builder.Build();
         var errors = app.Services.GetRequiredService<JsonErrorAnswers>();
         app.Use(errors.InvokeAsync);
+        app.Use(new BrowserRequestGuard().InvokeAsync);
 
-        var accounts = new AccountStore(database);
+        var accounts = new AccountStore(database, options);
         var authorisation = new BearerAuthorisation(accounts);
         var learners = new LearnerStore(database);
         var api = app.MapGroup("/api");
+        new PasswordLogin(accounts, new SignInThrottle(options)).Map(api);
         new AccountEndpoints(accounts, authorisation).Map(api);
         new ProviderEndpoints(accounts, options).Map(api);
         new LearnerEndpoints(learners, authorisation, options).Map(api);

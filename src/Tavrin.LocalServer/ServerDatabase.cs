@@ -76,7 +76,8 @@ internal sealed class ServerDatabase : IDisposable
         if (path is null)
             return new ServerDatabase(Connect(":memory:"), null);
         var fullPath = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+        var companions = CompanionSuffixes.Select(suffix => fullPath + suffix).ToArray();
+        OwnerOnlyFiles.Prepare(fullPath, companions);
         try
         {
             return new ServerDatabase(Connect(fullPath), null);
@@ -84,6 +85,7 @@ internal sealed class ServerDatabase : IDisposable
         catch (SqliteException damage) when (damage.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
             var aside = SetAside(fullPath);
+            OwnerOnlyFiles.Prepare(fullPath, companions);
             return new ServerDatabase(Connect(fullPath), aside);
         }
     }
@@ -104,6 +106,7 @@ internal sealed class ServerDatabase : IDisposable
             if (check is not ["ok"])
                 throw new SqliteException("The database file is damaged: " + string.Join("; ", check.Take(3)), SqliteCorrupt);
             session.Execute(Schema);
+            AddSessionIdleTime(session);
             return connection;
         }
         catch
@@ -111,6 +114,14 @@ internal sealed class ServerDatabase : IDisposable
             connection.Dispose();
             throw;
         }
+    }
+
+    /// <summary>When each session was last used (Unix milliseconds), added to databases made before sessions ran out.</summary>
+    private static void AddSessionIdleTime(SqlSession session)
+    {
+        var columns = session.Query("PRAGMA table_info(tokens);", row => row.GetString(1));
+        if (!columns.Contains("last_used"))
+            session.Execute("ALTER TABLE tokens ADD COLUMN last_used INTEGER;");
     }
 
     private static string SetAside(string path)

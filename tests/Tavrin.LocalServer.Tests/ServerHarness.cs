@@ -62,9 +62,16 @@ public sealed class ServerHarness : IAsyncLifetime, IAsyncDisposable
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         request.Content = content;
         request.Headers.TransferEncodingChunked = chunked;
+        return await SendAsync(request);
+    }
+
+    /// <summary>Sends a request made whole by the test (its own headers and content) and reads the JSON answer.</summary>
+    public async Task<Reply> SendAsync(HttpRequestMessage request)
+    {
         using var response = await client.SendAsync(request);
         var text = await response.Content.ReadAsStringAsync();
-        return new Reply(response.StatusCode, response.Content.Headers.ContentType?.MediaType, JsonDocument.Parse(text).RootElement.Clone());
+        return new Reply(response.StatusCode, response.Content.Headers.ContentType?.MediaType, JsonDocument.Parse(text).RootElement.Clone(),
+            response.Headers.RetryAfter?.Delta);
     }
 
     public static string Json(object body) => JsonSerializer.Serialize(body);
@@ -130,7 +137,7 @@ public sealed class ServerHarness : IAsyncLifetime, IAsyncDisposable
     }
 }
 
-public sealed record Reply(HttpStatusCode Status, string? MediaType, JsonElement Json)
+public sealed record Reply(HttpStatusCode Status, string? MediaType, JsonElement Json, TimeSpan? RetryAfter = null)
 {
     public bool Success => Json.GetProperty("success").GetBoolean();
 

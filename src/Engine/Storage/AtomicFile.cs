@@ -2,7 +2,10 @@ using System.Text.Json;
 
 namespace Engine.Storage;
 
-/// <summary>Files replaced whole: a reader, or a crash mid-write, finds the old contents or the new, never half of them.</summary>
+/// <summary>
+/// Files replaced whole: a reader, or a crash mid-write, finds the old contents or the new, never half of them. They
+/// hold the user's own data, so they are written owner-only (<see cref="OwnerOnly"/>), as is a folder made for them.
+/// </summary>
 public static class AtomicFile
 {
     /// <summary>
@@ -16,8 +19,8 @@ public static class AtomicFile
         var temp = Path.Combine(folder, $"{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
         try
         {
-            Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            OwnerOnly.MissingFolder(folder);
+            using (var stream = new FileStream(temp, OwnerOnly.NewFile()))
             {
                 JsonSerializer.Serialize(stream, value, options);
                 stream.Flush(flushToDisk: true);

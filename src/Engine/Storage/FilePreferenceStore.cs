@@ -43,6 +43,8 @@ public sealed class FilePreferenceStore(string path) : PreferenceStore(Read(path
         if (!File.Exists(path)) return null;
         try
         {
+            // A file from before preferences were kept owner-only; its next write would replace it with one that is.
+            OwnerOnly.ExistingFile(path);
             using var stream = File.OpenRead(path);
             var file = JsonSerializer.Deserialize<PreferenceFile>(stream, JsonOptions)
                 ?? throw new JsonException("the file holds null");

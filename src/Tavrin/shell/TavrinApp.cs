@@ -97,7 +97,7 @@ public static class TavrinApp
         };
         var runtime = new Runtime(app);
         Log.Enabled = isDebug;
-        Directory.CreateDirectory(dataFolder);
+        OwnerOnly.Folder(dataFolder);
         app.Quitting += RunMarker.Begin(dataFolder).End;
         InstallFontsAndPictures(files.Fonts);
         Prefs.Use(new FilePreferenceStore(Path.Combine(dataFolder, "prefs.json")));

@@ -36,6 +36,17 @@ public sealed class TavrinSettings
 
     public const int DefaultLearnerLimit = 4;
 
+    /// <summary>
+    /// Days a session of the local stand-in server may go unused before it ends and its parent signs in again
+    /// ("LocalSessionIdleDays", at least 1; 30 when unset or not a whole number).
+    /// </summary>
+    public int LocalSessionIdleDays =>
+        int.TryParse(_settings.Get("LocalSessionIdleDays", ""), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var days) && days >= 1
+            ? days
+            : DefaultLocalSessionIdleDays;
+
+    public const int DefaultLocalSessionIdleDays = 30;
+
     public string? Get(string key) => _settings.Get(key);
 
     public override string ToString() => _settings.ToString();

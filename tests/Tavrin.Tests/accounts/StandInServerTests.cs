@@ -68,6 +68,19 @@ public sealed class StandInServerTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_locked_account_is_refused_with_the_servers_explanation_not_a_status_line()
+    {
+        Register("Ana Lim", AccountsHost.Email);
+        for (var i = 0; i < new LocalServerOptions().WrongPasswordsPerAccount; i++)
+            SignIn(AccountsHost.Email, "not-the-password");
+
+        var outcome = SignIn(AccountsHost.Email, Password);
+
+        Assert.Equal((false, "Too many wrong passwords. Please wait 60 seconds before trying again."), outcome);
+        Assert.False(Authentication.IsLoggedIn);
+    }
+
+    [Fact]
     public void Registering_an_address_twice_is_refused_with_the_servers_message()
     {
         Assert.True(Register("Ana Lim", AccountsHost.Email).Success);

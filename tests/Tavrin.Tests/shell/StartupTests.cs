@@ -38,6 +38,9 @@ public class StartupTests
             Prefs.SetInt("vSync", 0);
             runtime.RunFrame(1f / 60f);
             Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal((UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, UnixFileMode.UserRead | UnixFileMode.UserWrite),
+                    (File.GetUnixFileMode(data), File.GetUnixFileMode(Path.Combine(data, "prefs.json"))));
         }
         finally
         {

@@ -49,11 +49,13 @@ public static class ServerConnection
     /// allowed only to this machine) or not ending in "/api" sends nothing and ends as a connection error.
     /// </summary>
     /// <param name="timeoutSeconds">Engine seconds (unscaled) after which the request ends as a connection error; null waits as long as the HTTP client does.</param>
-    public static ServerCall Post(string path, Action<Utf8JsonWriter>? writeBody = null, bool authorised = true, float? timeoutSeconds = null)
+    /// <param name="bearerToken">The token to send instead of the stored one, for a request about a session the store no longer holds.</param>
+    public static ServerCall Post(string path, Action<Utf8JsonWriter>? writeBody = null, bool authorised = true, float? timeoutSeconds = null,
+        string? bearerToken = null)
     {
         // The body and the token are taken now, on the main loop; only the address may still have to wait.
         var content = JsonBody(writeBody);
-        string? token = authorised ? Authentication.GetToken() : null;
+        string? token = authorised ? bearerToken ?? Authentication.GetToken() : null;
         HttpRequestMessage Request(Uri address)
         {
             var request = new HttpRequestMessage(HttpMethod.Post, address) { Content = content };

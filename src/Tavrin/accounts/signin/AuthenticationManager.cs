@@ -95,7 +95,7 @@ public sealed class AuthenticationManager : LoginAccess
         yield return call;
         if (!call.TryGetAnswer(out LoginResult? answer, out var error))
         {
-            FailSignIn(error, callback);
+            FailSignIn(RefusalMessage(call) ?? error, callback);
             yield break;
         }
         Accept(answer, callback, alsoNotifyManager);
@@ -173,6 +173,13 @@ public sealed class AuthenticationManager : LoginAccess
         Log.Info(Prefix + "Request logout " + Verdict(answer));
         callback?.Invoke(answer.Success, answer.Message);
     }
+
+    /// <summary>What the server says when it refuses a sign-in with a 4xx status (such as a lock after wrong passwords), if it says anything.</summary>
+    private static string? RefusalMessage(ServerCall call) =>
+        call.Result == RequestResult.ProtocolError && call.StatusCode is >= 400 and < 500
+        && call.TryRead(out WebResult? refusal, out _) && refusal.Message.Length > 0
+            ? refusal.Message
+            : null;
 
     private void NotifyLoginCallback(bool success, string message, LoginResult? answer) => loginCallback?.Invoke(success, message, answer);
 
