@@ -201,16 +201,16 @@ public static class ProgressViews
     private static GameObject BuildBadgesPage()
     {
         var root = new GameObject("Progress Badges Page", typeof(RectTransform)).Fill();
-        var grid = root.Child("Badges").Anchor(Anchors.Top).At(0, -6).Size(PageWidth, 310).With<GridLayoutGroup>(g =>
+        var grid = root.Child("Badges").Anchor(Anchors.Top).At(0, -20).Size(PageWidth, 300).With<GridLayoutGroup>(g =>
         {
             g.CellSize = new Vector2(130f, 130f);
-            g.Spacing = new Vector2(26f, 30f);
+            g.Spacing = new Vector2(60f, 24f);
             g.ChildAlignment = ChildAlignment.UpperCenter;
             g.Constraint = GridConstraint.FixedColumnCount;
-            g.ConstraintCount = 8;
+            g.ConstraintCount = 5;
         });
-        var title = root.PlainText("Title", "", Theme.BodySize, Theme.Ink, bold: true).Anchor(Anchors.Bottom).At(0, 70).Size(1300, 60);
-        var description = root.PlainText("Description", "", Theme.SmallSize - 4, Theme.InkSoft).Anchor(Anchors.Bottom).At(0, 10).Size(1300, 56);
+        var title = root.PlainText("Title", "", Theme.BodySize, Theme.Ink, bold: true).Anchor(Anchors.Bottom).At(0, 60).Size(1300, 60);
+        var description = root.PlainText("Description", "", Theme.SmallSize - 4, Theme.InkSoft).Anchor(Anchors.Bottom).At(0, 4).Size(1300, 56);
         root.AddComponent<AchievementPanel>().Configure(p =>
         {
             p.badgeTemplate = BadgeTile;
@@ -224,10 +224,10 @@ public static class ProgressViews
     private static GameObject BuildBadgeTile()
     {
         var tile = new GameObject("Badge Tile", typeof(RectTransform)).Size(130, 130);
-        var outline = tile.Child("Outline").Fill(-8, -8, -8, -8).With<Image>(i =>
+        var outline = tile.Child("Outline").Fill(-6, -6, -6, -6).With<Image>(i =>
         {
             i.PreserveAspect = true;
-            i.Color = Theme.Accent.WithAlpha(0.45f);
+            i.Color = Theme.Accent.WithAlpha(0.5f);
             i.RaycastTarget = false;
         });
         var sparkle = tile.Picture("Sparkle", "glowing star").Anchor(Anchors.TopRight).At(14, 14).Size(50, 50).Active(false);

@@ -110,10 +110,12 @@ public class AchievementTests
     }
 
     [Fact]
-    public void The_apps_badge_table_reads_whole_with_ids_that_are_numbers_and_texts_in_both_languages()
+    public void The_apps_badge_and_mission_tables_read_whole_with_badge_ids_that_are_numbers_and_texts_in_both_languages()
     {
         using var run = ProgressRun.Create().Start();
         var badges = AchievementTable.App.list;
+        var missions = Tavrin.Events.Missions.MissionTable.App.presets;
+        Assert.True(missions.Length >= 13);
         Assert.True(badges.Count >= 5);
         Assert.All(badges, b => Assert.True(int.TryParse(b.id, out _)));
         Assert.Equal(badges.Count, badges.Select(b => b.id).Distinct().Count());
@@ -122,6 +124,8 @@ public class AchievementTests
             Engine.Localization.Localization.SetLanguage(language);
             Assert.All(badges, b => Assert.True(Engine.Localization.Localization.TryGetTranslation("achievementTitle-" + b.id, out _)
                 && Engine.Localization.Localization.TryGetTranslation("achievementDesc-" + b.id, out _), b.id));
+            Assert.All(missions, m => Assert.True(Engine.Localization.Localization.TryGetTranslation("missionTitle-" + m.id, out _)
+                && Engine.Localization.Localization.TryGetTranslation("missionDesc-" + m.id, out _), m.id));
         }
     }
 }

@@ -41,6 +41,13 @@ public sealed class AchievementBadge : Behaviour
         onSelected.Invoke(this);
     }
 
+    /// <summary>Draws the tile, its outline too, grey (not earned) or in colour.</summary>
+    public void ShowGrey(bool grey)
+    {
+        effect!.GrayscaleFactor = grey ? 1f : 0f;
+        outline!.GrayscaleFactor = grey ? 1f : 0f;
+    }
+
     /// <summary>Back to its size, with no sparkle: as the grid shows it before a tile is picked.</summary>
     public void Rest()
     {

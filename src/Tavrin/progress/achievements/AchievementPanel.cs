@@ -29,7 +29,7 @@ public sealed class AchievementPanel : Behaviour
         {
             var tile = tiles[i];
             tile.onSelected.AddListener(ShowItem);
-            tile.effect!.GrayscaleFactor = tile.isComplete ? 0f : 1f;
+            tile.ShowGrey(!tile.isComplete);
             tile.Rest();
             tile.Transform.LocalScale = Vector3.Zero;
             tile.Transform.TweenScale(1f, 0.35f).SetEase(Ease.OutBack).SetDelay(0.02f * i);
