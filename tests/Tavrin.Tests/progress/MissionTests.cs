@@ -179,6 +179,20 @@ public class MissionTests
     }
 
     [Fact]
+    public void With_no_learner_left_no_missions_show_and_play_moves_none_of_the_last_learners()
+    {
+        using var run = StartWith(new ThresholdMissionPreset { id = "stars_50", eventKey = CounterKeys.Stars, threshold = 50 });
+        var file = FileOf(run, ProgressRun.Ana);
+        var saved = File.ReadAllText(file);
+
+        Manager.Load(null);
+        ProgressRun.Counters.AddCount(CounterKeys.Stars, 2);
+
+        Assert.Empty(All);
+        Assert.Equal(saved, File.ReadAllText(file));
+    }
+
+    [Fact]
     public void A_mission_panel_shown_before_any_learner_shows_no_rows_and_its_note()
     {
         using var run = ProgressRun.Create().Start(learner: null);

@@ -60,11 +60,19 @@ public sealed class MissionManager : Behaviour
 
     /// <summary>
     /// Makes <paramref name="learner"/>'s missions current: read from their file (unless they are already in memory),
-    /// expired ones replaced, and the file written when anything changed. Nothing for no learner.
+    /// expired ones replaced, and the file written when anything changed. With no learner (an account whose last
+    /// learner was deleted) nothing is shown or counted: the last learner's missions must not move while nobody plays.
     /// </summary>
     public void Load(LearnerInfo? learner)
     {
-        if (learner is null) return;
+        if (learner is null)
+        {
+            StopListening();
+            data = new MissionData();
+            _learnerId = null;
+            Changed?.Invoke();
+            return;
+        }
         var file = MissionFile.Of(learner.Id);
         bool changed = false;
         if (_learnerId != learner.Id)
