@@ -14,7 +14,6 @@ public sealed class AchievementPopup : Behaviour
 {
     public const float HiddenY = 150f;
     public const float ShownY = -20f;
-    public const float SecondsPerBadge = 4.3f;
 
     private static readonly Singleton<AchievementPopup> One = new();
 

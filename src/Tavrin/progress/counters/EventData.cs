@@ -23,9 +23,6 @@ public sealed class EventData
     /// <summary>Raised with the key after every add or set.</summary>
     public StringEvent onValueChanged = new();
 
-    /// <summary>The keys counted so far in this run.</summary>
-    public IReadOnlyCollection<string> Keys => _counters.Keys;
-
     /// <summary>The preference key of <paramref name="key"/>'s total for <paramref name="learnerId"/> (none: the device's).</summary>
     public static string PrefsKey(string key, int? learnerId) => learnerId is { } id
         ? string.Format(CultureInfo.InvariantCulture, "learner_{0}_event_{1}", id, key)
