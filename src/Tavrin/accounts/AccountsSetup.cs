@@ -27,6 +27,7 @@ public static class AccountsSetup
         LearnerScreens.Register();
         Resources.Register(StartupScenes.LearnerRegistryPath, LearnerRegistry);
         Resources.Register(StartupScenes.SessionReporterPath, SessionReporter);
+        Tavrin.Events.ProgressSetup.Register();
         SessionGate.IsLoggedIn = () => Authentication.IsLoggedIn;
         SessionGate.IsTavrin = () => Authentication.IsTavrin;
         SessionGate.RequestProfile = done => AuthenticationManager.FindOrCreate().RequestProfile((success, message, _) => done(success, message));

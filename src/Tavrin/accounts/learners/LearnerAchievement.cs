@@ -4,6 +4,7 @@ using System.Text.Json;
 using Engine;
 using Engine.Storage;
 using Tavrin.API;
+using Tavrin.Events.Achievement;
 
 namespace Tavrin;
 
@@ -20,9 +21,11 @@ public sealed class LearnerAchievement : Behaviour
     private const float RetryStep = 5f;
     private const float MaxRetryDelay = 300f;
 
-    public AchievementList? data;
+    public AchievementData? data;
 
     private Routine? _retrying;
+
+    protected override void Awake() => data ??= AchievementTable.App;
 
     protected override void OnEnable()
     {
@@ -37,7 +40,7 @@ public sealed class LearnerAchievement : Behaviour
     {
         if (learner is null || data is null) return;
         foreach (var achievement in data.list)
-            achievement.isComplete = PrefsUtility.GetBool(string.Format(CultureInfo.InvariantCulture, "achievement_{0}_{1}", achievement.id, learner.Id));
+            achievement.SetCompletion(PrefsUtility.GetBool(Achievement.FlagKey(achievement.id, learner.Id)));
     }
 
     /// <summary>

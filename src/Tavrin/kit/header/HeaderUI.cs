@@ -52,6 +52,12 @@ public sealed class HeaderUI : Behaviour
     /// <summary>The earned stars, in the order they were earned.</summary>
     public List<HeaderStar> earnedStarList = [];
 
+    /// <summary>Raised at every star earned, as its count goes up.</summary>
+    public UIEvent onStarEarned = new();
+
+    /// <summary>Raised when the last laid-out slot is earned.</summary>
+    public UIEvent onCompleted = new();
+
     public int fullStarCount => starList.Count;
 
     public int earnedStarCount => earnedStarList.Count;
@@ -169,6 +175,8 @@ public sealed class HeaderUI : Behaviour
         flight.SetTarget(star.GameObject);
 
         earnedStarList.Add(star);
+        onStarEarned.Invoke();
+        if (isCompleted) onCompleted.Invoke();
         return delay + 2f + endLength;
     }
 

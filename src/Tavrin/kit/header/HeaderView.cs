@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Rendering;
 using Engine.UI;
 using Tavrin.Audio;
+using Tavrin.Events;
 
 namespace Tavrin;
 
@@ -63,8 +64,12 @@ public static class HeaderView
             })
             .With<ContentSizeFitter>(f => f.HorizontalFit = FitMode.PreferredSize);
 
+        var starTracker = bar.AddComponent<EventTracker>().Configure(t => t.key = CounterKeys.Stars);
+        var finishTracker = bar.AddComponent<EventTracker>().Configure(t => t.key = CounterKeys.GamesFinished);
         return bar.AddComponent<HeaderUI>().Configure(h =>
         {
+            h.onStarEarned.AddPersistentListener(starTracker.AddCount);
+            h.onCompleted.AddPersistentListener(finishTracker.AddCount);
             h.nameLabel = title.Get<Label>();
             h.returnButton = home.Get<Button>();
             h.playArea = playArea;

@@ -8,6 +8,10 @@ public static class PlayerCardView
 {
     private const int CardOrder = 30;
 
+    /// <summary>Where the progress area registers the templates of the "Me" and "Badges" pages (<see cref="CardPageSlot"/>).</summary>
+    public const string MePagePath = "Tavrin/CardMePage";
+    public const string BadgesPagePath = "Tavrin/CardBadgesPage";
+
     public static PlayerPanel Build()
     {
         var root = UiBuilder.CreateCanvas("Player Card", sortOrder: CardOrder);
@@ -33,11 +37,11 @@ public static class PlayerCardView
         var tabs = panel.Child("Tabs").Anchor(Anchors.Top).At(0, -330).Size(1340, 100).With<ToggleGroup>();
         // The learners' page clips its form, which slides in over it.
         var pages = panel.Child("Pages").Fill(60, 30, 60, 450).With<RectMask>();
-        (string Key, string Fallback, string Emoji, string NoteKey, string Note)[] tabData =
+        (string Key, string Fallback, string Emoji, string NoteKey, string Note, string PagePath)[] tabData =
         [
-            ("card_me", "Me", "star", "card_me_note", "Every game you play helps you grow!"),
-            ("card_badges", "Badges", "trophy", "card_badges_note", "Play games to earn badges!"),
-            ("card_learners", "Learners", "", "", ""),
+            ("card_me", "Me", "star", "card_me_note", "Every game you play helps you grow!", MePagePath),
+            ("card_badges", "Badges", "trophy", "card_badges_note", "Play games to earn badges!", BadgesPagePath),
+            ("card_learners", "Learners", "", "", "", ""),
         ];
         card.tabs = tabData.Select((t, i) =>
         {
@@ -48,8 +52,14 @@ public static class PlayerCardView
             }
             else
             {
-                page.Picture("Picture", t.Emoji).Anchor(Anchors.Left).At(40, 0).Size(170, 170);
-                page.Text("Note", t.NoteKey, t.Note, Theme.BodySize, Theme.Ink, TextAlignment.Left).Fill(250, 0, 20, 0);
+                var standIn = page.Child("Stand-in").Fill();
+                standIn.Picture("Picture", t.Emoji).Anchor(Anchors.Left).At(40, 0).Size(170, 170);
+                standIn.Text("Note", t.NoteKey, t.Note, Theme.BodySize, Theme.Ink, TextAlignment.Left).Fill(250, 0, 20, 0);
+                page.With<CardPageSlot>(s =>
+                {
+                    s.templatePath = t.PagePath;
+                    s.standIn = standIn;
+                });
             }
 
             var item = tabs.Child(t.Fallback + " Tab").Anchor(Anchors.Left).At(i * 460, 0).Size(420, 100);

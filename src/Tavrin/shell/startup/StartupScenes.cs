@@ -15,12 +15,13 @@ public static class StartupScenes
 
     /// <summary>
     /// Where the accounts area registers the templates of its run-long managers (the learner registry, the session
-    /// reporter); the first scene builds each one registered, and they keep themselves across scene loads.
+    /// reporter, the progress keepers); the first scene builds each one registered, and they keep themselves across scene loads.
     /// </summary>
-    public static readonly string[] RunLongManagerPaths = [LearnerRegistryPath, SessionReporterPath];
+    public static readonly string[] RunLongManagerPaths = [LearnerRegistryPath, SessionReporterPath, ProgressPath];
 
     public const string LearnerRegistryPath = "Tavrin/LearnerRegistry";
     public const string SessionReporterPath = "Tavrin/SessionReporter";
+    public const string ProgressPath = "Tavrin/Progress";
 
     /// <summary>The first scene's background: the window shows it from its first frame, before the engine has started.</summary>
     public static Color Background => Theme.Primary;

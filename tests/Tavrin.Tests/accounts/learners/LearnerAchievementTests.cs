@@ -2,6 +2,7 @@ using System.Net;
 using Engine;
 using Engine.Storage;
 using Tavrin.API;
+using Tavrin.Events.Achievement;
 
 namespace Tavrin.Tests.Accounts.Learners;
 
@@ -12,7 +13,7 @@ public class LearnerAchievementTests
     public void A_change_of_learner_loads_that_learners_flags()
     {
         var app = new AccountsHost();
-        var achievements = new AchievementList { list = [new Achievement { id = "12" }, new Achievement { id = "13", isComplete = true }] };
+        var achievements = new AchievementData { list = [new CountAchievement { id = "12" }, new CountAchievement { id = "13", isComplete = true }] };
         new GameObject("Achievements").AddComponent<LearnerAchievement>().data = achievements;
         PrefsUtility.SetBool("achievement_12_7", true);
         LearnerManager.SetLearnerDictionary([new LearnerInfo(7, "Ana", "1"), new LearnerInfo(8, "Bo", "2")]);

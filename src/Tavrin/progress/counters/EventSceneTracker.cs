@@ -1,0 +1,29 @@
+using Engine;
+
+namespace Tavrin.Events;
+
+/// <summary>Counts every scene loaded, under "load(" + scene name + ")". One per run, kept across scenes.</summary>
+public sealed class EventSceneTracker : Behaviour
+{
+    private static readonly Singleton<EventSceneTracker> One = new();
+
+    public EventTracker? tracker;
+
+    public static EventSceneTracker? Instance => One.Instance;
+
+    public static string LoadKey(string sceneName) => "load(" + sceneName + ")";
+
+    protected override void Awake()
+    {
+        if (!One.Claim(this, keepAcrossScenes: true)) return;
+        tracker ??= GetComponent<EventTracker>() ?? GameObject.AddComponent<EventTracker>();
+    }
+
+    protected override void OnEnable() => SceneManager.SceneLoaded += Count;
+
+    protected override void OnDisable() => SceneManager.SceneLoaded -= Count;
+
+    protected override void OnDestroy() => One.Release(this);
+
+    private void Count(Scene scene) => tracker!.AddCount(LoadKey(scene.Name), 1);
+}

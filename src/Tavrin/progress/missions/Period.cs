@@ -1,0 +1,7 @@
+namespace Tavrin.Events.Missions;
+
+public enum Period
+{
+    Weekly = 0,
+    Monthly = 1,
+}
