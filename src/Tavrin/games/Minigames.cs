@@ -1,3 +1,4 @@
+using Tavrin.English;
 using Tavrin.English.SoundItRight;
 
 namespace Tavrin;
@@ -11,5 +12,7 @@ public static class Minigames
     public static IReadOnlyList<MinigameDescriptor> All { get; } =
     [
         LetterSoundsScene.Descriptor,
+        SpellingScenes.First,
+        SpellingScenes.Second,
     ];
 }
