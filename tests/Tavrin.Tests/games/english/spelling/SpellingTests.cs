@@ -230,6 +230,9 @@ public class SpellingTests
     }
 
     /// <summary>How far <paramref name="rotation"/> turns, in degrees.</summary>
-    private static float Angle(Quaternion rotation) =>
-        2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Normalize(rotation).W), 0f, 1f)) * 180f / MathF.PI;
+    private static float Angle(Quaternion rotation)
+    {
+        var q = Quaternion.Normalize(rotation);
+        return 2f * MathF.Atan2(new Vector3(q.X, q.Y, q.Z).Length(), MathF.Abs(q.W)) * 180f / MathF.PI;
+    }
 }
