@@ -69,7 +69,7 @@ public static class SpellingScenes
         var canvas = UiBuilder.CreateCanvas("Canvas").With<PortraitFit>();
         canvas.Child("Background").Fill().With<Image>(i => i.Color = Theme.Sky);
         canvas.Child("Grass").Anchors(Vector2.Zero, new Vector2(1f, 0.16f)).Size(0, 0).With<Image>(i => i.Color = Theme.Grass);
-        var board = canvas.Child("Board").Size(BoardSize.X, BoardSize.Y);
+        var board = canvas.Child("Spelling Board").Size(BoardSize.X, BoardSize.Y);
 
         float spacing = tilePlaces > SpellingGameManager.MostLetters ? 128f : 150f;
         var lowerBar = board.Card("Lower Bar", Theme.CardSoft, radius: 44f).At(0, TileRowY).Size(spacing * tilePlaces + 40f, 150f)
