@@ -3,6 +3,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Testing;
 using Engine.UI;
+using Tavrin.API;
 using Tavrin.English;
 using Tavrin.Tests.Shell;
 using static Engine.Testing.SceneLookup;
@@ -16,9 +17,11 @@ public class SpellingTests
 
     [Theory]
     [MemberData(nameof(Games))]
-    public void A_child_plays_the_game_from_its_tile_through_every_word_to_the_end_panel_with_a_star_for_each(string scene)
+    public void A_child_plays_the_game_from_its_tile_through_every_word_to_the_end_panel_with_a_star_for_each_and_the_play_is_timed_for_its_report(string scene)
     {
         var host = ShellHost.SignedInHome(minigames: [SpellingScenes.First, SpellingScenes.Second]);
+        LearnerManager.SetLearnerDictionary([new LearnerInfo(7, "Ana", "1")]);
+        LearnerManager.SetLearner(7);
         HomepageManager.levelIndex = 1;
         host.Tap("Play Button");
         host.StepUntilIdle();
@@ -42,6 +45,11 @@ public class SpellingTests
         Assert.Equal(words, speller.Header.fullStarCount);
         host.Tap("Home Button", within: Tavrin.NewUtil.GameOverUI.Instance!.GameObject);
         host.StepUntil(() => SceneManager.ActiveScene.Name == HomepageScene.Name, "the home page", 10f);
+
+        var descriptor = scene == SpellingScenes.FirstName ? SpellingScenes.First : SpellingScenes.Second;
+        var session = MinigameSessionTracker.CurrentSession!;
+        Assert.Equal((descriptor.SubjectId, descriptor.MinigameId, descriptor.Level), (session.subject_id, session.minigame_id, session.level));
+        Assert.InRange(session.duration, 30, 600);
     }
 
     [Theory]
