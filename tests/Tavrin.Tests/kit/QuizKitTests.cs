@@ -160,6 +160,37 @@ public class QuizKitTests
     }
 
     [Fact]
+    public void A_second_fingers_release_over_a_blank_places_nothing_and_the_first_finger_still_holds_its_tile()
+    {
+        var board = Open();
+        var (input, host) = (board.Host.Input, board.Host);
+        var ba = board.Tiles[0];
+        input.TouchDown(1, Centre(ba));
+        host.Step();
+        input.TouchMove(1, Centre(ba) + new Vector2(0f, 80f));
+        host.Step(2);
+        var from = Centre(board.Tiles[1]);
+        input.TouchDown(2, from);
+        host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            input.TouchMove(2, Vector2.Lerp(from, Centre(board.Blanks[0]), i / 10f));
+            host.Step();
+        }
+        input.TouchUp(2);
+        host.Step();
+
+        Assert.Null(board.Blanks[0].Item);
+        Assert.False(board.Blanks[0].correctAnswer);
+        Assert.Same(ba, HandleDrag.dragged);
+        input.TouchMove(1, Centre(board.Blanks[0]));
+        host.Step();
+        input.TouchUp(1);
+        host.Step();
+        Assert.Same(ba.GameObject, board.Blanks[0].Item);
+    }
+
+    [Fact]
     public void After_reset_every_tile_is_home_draggable_and_full_size_and_no_blank_is_answered()
     {
         var board = Open();

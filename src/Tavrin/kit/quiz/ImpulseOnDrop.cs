@@ -17,7 +17,7 @@ public class ImpulseOnDrop : HandleDrop
 
     public override void OnDrop(PointerEventData eventData)
     {
-        if (HandleDrag.dragged is not { } tile || GetComponent<ItemCheck>() is not { } check || tile.answerHere != check.dropHere) return;
+        if (!IsHeldTilesDrop(eventData) || GetComponent<ItemCheck>() is not { } check || HandleDrag.dragged!.answerHere != check.dropHere) return;
         StartRoutine(Jolt());
     }
 

@@ -10,7 +10,7 @@ namespace Tavrin.English;
 /// An answer slot of the spelling games: it takes a dropped tile of its letter (the tile snaps in, with the right
 /// sound) and refuses one of another letter (the wrong sound; the tile flies back). A full slot changes nothing, and
 /// neither does a slot waiting for its hint: its own tile is on the way, and taking another tile of the same letter
-/// there would leave that letter's other slot without one.
+/// there would leave that letter's other slot without one. A release counts only from the finger that holds the tile.
 /// </summary>
 public sealed class DropHandler : Behaviour, IDropHandler
 {
@@ -34,7 +34,8 @@ public sealed class DropHandler : Behaviour, IDropHandler
 
     public void OnDrop(PointerEventData eventData)
     {
-        if (Dragged is not { } tile || Item != null || reservedForHint) return;
+        // Only the release of the finger that holds the tile drops it; another finger's release over the slot is not its drop.
+        if (Dragged is not { } tile || eventData.PointerDrag != tile.GameObject || Item != null || reservedForHint) return;
         if (fitHere != tile.letterHere)
         {
             Play(wrongSound);

@@ -4,11 +4,11 @@ using Engine.UI;
 
 namespace Tavrin.English;
 
-/// <summary>Scales the spelling board to the window: a wide window shows it at 1.5 canvas pixels a unit, a tall one (whose canvas is far taller) at 2.</summary>
+/// <summary>Scales the spelling board to the window: a wide window shows it at 1.5 canvas pixels a unit, a tall one (whose canvas is far taller) at 1.85, as wide as its canvas allows.</summary>
 public sealed class SpellingLayout : Behaviour
 {
     public const float WideScale = 1.5f;
-    public const float TallScale = 2f;
+    public const float TallScale = 1.85f;
 
     public RectTransform? board;
 

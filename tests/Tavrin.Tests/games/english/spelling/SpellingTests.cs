@@ -166,6 +166,42 @@ public class SpellingTests
     }
 
     [Fact]
+    public void A_second_fingers_release_over_a_slot_drops_nothing_and_leaves_the_first_fingers_tile_held()
+    {
+        var speller = Speller.Open(SpellingScenes.FirstName, ["DUCK"]);
+        speller.WaitForWord();
+        int[] open = [.. speller.Open()];
+        var (held, other) = (speller.Tile(open[0]), speller.Tile(open[1]));
+        var slot = speller.Slot(open[0]);
+        var (input, host) = (speller.Host.Input, speller.Host);
+
+        input.TouchDown(1, Speller.Centre(held));
+        host.Step();
+        input.TouchMove(1, Speller.Centre(held) + new Vector2(0f, 80f));
+        host.Step(2);
+        Assert.Same(held, DragHandler.dragged);
+        var from = Speller.Centre(other);
+        input.TouchDown(2, from);
+        host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            input.TouchMove(2, Vector2.Lerp(from, Speller.Centre(slot), i / 10f));
+            host.Step();
+        }
+        input.TouchUp(2);
+        host.Step();
+
+        Assert.Null(slot.Item);
+        Assert.Same(held, DragHandler.dragged);
+        Assert.Same(held.startParent, held.Transform.Parent);
+        input.TouchMove(1, Speller.Centre(slot));
+        host.Step();
+        input.TouchUp(1);
+        host.Step();
+        Assert.Same(slot.Transform, held.Transform.Parent);
+    }
+
+    [Fact]
     public void The_pick_up_letter_sound_plays_only_while_the_shared_letter_source_is_free_and_is_cleared_at_every_end_of_drag()
     {
         var speller = Speller.Open(SpellingScenes.FirstName, ["DUCK"]);
