@@ -130,19 +130,14 @@ public abstract class SpellingGameManager : Behaviour
         Refresh();
     }
 
-    /// <summary>Plays the game again: the scene is loaded again at once, through the engine.</summary>
-    public void ReplayButton() => SceneManager.LoadScene(SceneManager.ActiveScene.Name);
+    /// <summary>Plays the game again, the way the end menu does (at once, through the engine).</summary>
+    public void ReplayButton() => _popMenu?.ReplayButton();
 
-    /// <summary>On to the scene after this one in the build list, at once; home after the last.</summary>
-    public void NextButton()
-    {
-        int next = SceneManager.ActiveScene.BuildIndex + 1;
-        if (next < SceneManager.SceneCountInBuildList) SceneManager.LoadScene(next);
-        else _popMenu?.HomeButton();
-    }
+    /// <summary>On to the next game, the way the end menu does (at once; home after the last game).</summary>
+    public void NextButton() => _popMenu?.NextButton();
 
-    /// <summary>Nothing: the way home is the header's button and the end menu's.</summary>
-    public void HomeButton() { }
+    /// <summary>Home, the way the end menu and the header go (behind the transition overlay).</summary>
+    public void HomeButton() => _popMenu?.HomeButton();
 
     /// <summary>Lays out the word at <see cref="changePic"/>: its picture, slots, tiles and the two hints on their way.</summary>
     public void SpawnPicture()

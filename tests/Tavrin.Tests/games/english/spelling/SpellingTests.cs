@@ -53,6 +53,24 @@ public class SpellingTests
     }
 
     [Theory]
+    [InlineData("replay", SpellingScenes.FirstName)]
+    [InlineData("next", SpellingScenes.SecondName)]
+    [InlineData("home", HomepageScene.Name)]
+    public void The_managers_buttons_go_the_end_menus_way(string button, string scene)
+    {
+        var speller = Speller.Open(SpellingScenes.FirstName);
+        speller.Host.Step();
+        Action press = button switch
+        {
+            "replay" => speller.Game.ReplayButton,
+            "next" => speller.Game.NextButton,
+            _ => speller.Game.HomeButton,
+        };
+        press();
+        speller.Host.StepUntil(() => SceneManager.ActiveScene.Name == scene && !ReferenceEquals(EngineObject.FindObjectOfType<SpellingGameManager>(), speller.Game), $"the scene '{scene}'", 5f);
+    }
+
+    [Theory]
     [InlineData(SpellingScenes.FirstName, 3.21f, 2f + 4f + 0.41f)]
     [InlineData(SpellingScenes.SecondName, 3.01f, 2f + 3f + 0.21f)]
     public void Two_letter_words_complete_by_their_hints_alone_each_earns_its_star_and_the_end_menu_opens_W_plus_3_1_s_after_the_last(
