@@ -172,7 +172,7 @@ public static class SpellingScenes
         ContentTable.TryLoad<SpellingWords>(wordsFile, out var table, out _) ? table.Words.Select(w => Emoji.Get(w.Picture)) : [];
 
     /// <summary>One letter tile: a bright rounded square with its letter in white, tagged so that it can be picked up.</summary>
-    public static readonly Template TileTemplate = new("Letter Tile", () =>
+    private static readonly Template TileTemplate = new("Letter Tile", () =>
     {
         var tile = new GameObject("Letter Tile", typeof(RectTransform)).Size(TileSize, TileSize)
             .With<Image>(i =>
@@ -195,7 +195,7 @@ public static class SpellingScenes
     });
 
     /// <summary>One answer slot: a white rounded square filling its place, with the sounds of a right and a wrong drop.</summary>
-    public static readonly Template SlotTemplate = new("Answer Slot", () =>
+    private static readonly Template SlotTemplate = new("Answer Slot", () =>
     {
         var slot = new GameObject("Answer Slot", typeof(RectTransform)).Fill()
             .With<Image>(i =>
