@@ -1,3 +1,4 @@
+using Tavrin.English;
 using Tavrin.English.Crossword;
 using Tavrin.English.PianoLetterGame;
 using Tavrin.English.PianoShooter;
@@ -20,6 +21,8 @@ public static class Minigames
         PianoLettersScene.Descriptor,
         PianoShooterScene.Descriptor,
         WordSearchScene.Descriptor,
+        SpellingScenes.First,
+        SpellingScenes.Second,
         PictureMatchScene.Descriptor,
         NamePartsScene.Descriptor,
         PictureOrderScene.Descriptor,
