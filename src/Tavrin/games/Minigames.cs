@@ -11,5 +11,6 @@ public static class Minigames
     public static IReadOnlyList<MinigameDescriptor> All { get; } =
     [
         LetterSoundsScene.Descriptor,
+        Tavrin.English.Instructional.CupsWaterScene.Descriptor,
     ];
 }
