@@ -12,5 +12,6 @@ public static class Minigames
     [
         LetterSoundsScene.Descriptor,
         Tavrin.English.Instructional.CupsWaterScene.Descriptor,
+        Tavrin.English.Instructional.FeedCatScene.Descriptor,
     ];
 }
