@@ -34,14 +34,14 @@ public class CupsWaterTests
     }
 
     /// <summary>One cup of step 2 under the tap, the water button pressed, and the wait until it is filled and back.</summary>
-    internal static void FillCup(HeadlessHost host, int cup)
+    internal static void FillCup(HeadlessHost host, int cup, bool nextCupFollows = true)
     {
         var root = Step("Step 2");
         var water = Find<WaterCup>();
         host.Drag(In(root, $"Cup {cup}"), In(root, "Under The Tap"));
         host.Tap(In(root, "Water Button"));
         host.StepUntil(() => In(root, $"Cup {cup}").Transform.Find("Water")!.GameObject.ActiveSelf, $"cup {cup} filled", 4f);
-        if (cup < 3) host.StepUntil(() => water.cupCount == cup, $"cup {cup + 1} shown", 3f);
+        if (nextCupFollows) host.StepUntil(() => water.cupCount == cup, $"cup {cup + 1} shown", 3f);
     }
 
     internal static void PlayToTheEnd(HeadlessHost host)
@@ -49,7 +49,7 @@ public class CupsWaterTests
         PutCupsOnMats(host, "Step 1", "Mat");
         host.StepUntil(() => FindAll<WaterCup>().Length > 0, "step 2", 8f);
         host.Step();
-        for (int cup = 1; cup <= 3; cup++) FillCup(host, cup);
+        for (int cup = 1; cup <= 3; cup++) FillCup(host, cup, nextCupFollows: cup < 3);
         host.StepUntil(() => FindAll<Step1Manager>().Any(m => m.currentStepNum == 3), "step 3", 8f);
         host.Step();
         PutCupsOnMats(host, "Step 3", "Place");
@@ -74,7 +74,7 @@ public class CupsWaterTests
         FillCup(host, 1);
         host.Save("cups-step2-filled");
         FillCup(host, 2);
-        FillCup(host, 3);
+        FillCup(host, 3, nextCupFollows: false);
         host.StepUntil(() => Header.earnedStarCount == 2, "the second star", 3f);
         host.StepUntil(() => FindAll<Step1Manager>().Any(m => m.currentStepNum == 3), "step 3", 6f);
         host.Step();
