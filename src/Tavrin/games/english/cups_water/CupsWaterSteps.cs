@@ -46,6 +46,11 @@ public static class CupsWaterSteps
     public static readonly Template Step3 = new("Step 3", BuildStep3);
     public static readonly Template Finale = new("Well Done", BuildFinale);
 
+    private static readonly Vector2 FriendsMiddle = new(480, 40);
+    private static readonly Vector2 UpperTall = new(0, 520);
+    private static readonly Vector2 LowerTall = new(0, -420);
+    private const float TallScale = 1.6f;
+
     private static readonly Color Wood = Color.FromBytes(0xC6, 0x8A, 0x52);
     private static readonly Color WoodDark = Color.FromBytes(0x8E, 0x5B, 0x2E);
     private static readonly Color Mat = Color.FromBytes(0xFF, 0xE3, 0xA8);
@@ -55,16 +60,17 @@ public static class CupsWaterSteps
     private static GameObject BuildStep1()
     {
         var root = StepCanvas("Step 1", Step1Line);
-        root.Card("Shelf", Wood, radius: 10f).At(-560, 45).Size(640, 30).Outline(WoodDark, 5f);
-        Table(root, 430, -150, 840);
+        var (shelf, table) = Groups(root, "Shelf Side", new Vector2(-520, 100), "Table Side", new Vector2(430, -100));
+        shelf.Card("Shelf", Wood, radius: 10f).At(-520, 45).Size(580, 30).Outline(WoodDark, 5f);
+        Table(table, 430, -150, 840);
 
         var cups = new DragHandlerInstruct1[3];
-        for (int i = 0; i < 3; i++) cups[i] = Cup(root, $"Cup {i + 1}", new Vector2(-760 + 200 * i, 145), filled: false, sensed: false);
+        for (int i = 0; i < 3; i++) cups[i] = Cup(shelf, $"Cup {i + 1}", new Vector2(-700 + 180 * i, 145), filled: false, sensed: false);
         var slots = new ChangeStep1[3];
-        for (int i = 0; i < 3; i++) slots[i] = Slot(root, $"Mat {i + 1}", new Vector2(200 + 230 * i, -40), Mat);
+        for (int i = 0; i < 3; i++) slots[i] = Slot(table, $"Mat {i + 1}", new Vector2(200 + 230 * i, -40), Mat);
 
-        var toCup = Arrow(root, "Cup Arrow", new Vector2(-95, 145), pointing: Direction.Left);
-        var toMats = Arrow(root, "Mat Arrow", new Vector2(278, -40), pointing: Direction.Right);
+        var toCup = Arrow(shelf, "Cup Arrow", new Vector2(-75, 145), pointing: Direction.Left);
+        var toMats = Arrow(table, "Mat Arrow", new Vector2(278, -40), pointing: Direction.Right);
         root.AddComponent<Step1Arrow>().arrow1 = toCup;
         cups[2].GameObject.AddComponent<Step1Arrow2>().Configure(a =>
         {
@@ -85,15 +91,17 @@ public static class CupsWaterSteps
     private static GameObject BuildStep2()
     {
         var root = StepCanvas("Step 2", Step2Line);
-        Counter(root);
-        BuildTap(root, out var stream, out var pourClip);
+        var (side, sink) = Groups(root, "Cup Side", new Vector2(-500, -65), "Tap Side", new Vector2(480, 100));
+        Counter(side);
+        Counter(sink);
+        BuildTap(sink, out var stream, out var pourClip);
 
         var cups = new DragHandlerInstruct1[3];
-        for (int i = 0; i < 3; i++) cups[i] = Cup(root, $"Cup {i + 1}", new Vector2(CupColumns[i], CounterCupY), filled: false, sensed: true);
+        for (int i = 0; i < 3; i++) cups[i] = Cup(side, $"Cup {i + 1}", new Vector2(CupColumns[i], CounterCupY), filled: false, sensed: true);
         cups[1].GameObject.SetActive(false);
         cups[2].GameObject.SetActive(false);
 
-        var button = root.RoundButton("Water Button", WaterBlue, "droplet", 200f).At(WaterButtonAt.X, WaterButtonAt.Y).Outline(Theme.Card, 8f)
+        var button = sink.RoundButton("Water Button", WaterBlue, "droplet", 200f).At(WaterButtonAt.X, WaterButtonAt.Y).Outline(Theme.Card, 8f)
             .With<AudioSource>(s =>
             {
                 s.PlayOnAwake = false;
@@ -101,14 +109,14 @@ public static class CupsWaterSteps
             });
         button.Get<Button>().Interactable = false;
 
-        var underTap = root.Child("Under The Tap").At(TapSpot.X, TapSpot.Y).Size(150, 180)
+        var underTap = sink.Child("Under The Tap").At(TapSpot.X, TapSpot.Y).Size(150, 180)
             .With<BoxCollider2D>(c =>
             {
                 c.Size = new Vector2(150, 180);
                 c.IsTrigger = true;
             });
-        var toButton = Arrow(root, "Button Arrow", new Vector2(WaterButtonAt.X - 100 - 70 - 100, WaterButtonAt.Y), pointing: Direction.Right);
-        var toTap = Arrow(root, "Tap Arrow", new Vector2(TapSpot.X - 80 - 70 - 100, TapSpot.Y), pointing: Direction.Right);
+        var toButton = Arrow(sink, "Button Arrow", new Vector2(WaterButtonAt.X - 100 - 70 - 100, WaterButtonAt.Y), pointing: Direction.Right);
+        var toTap = Arrow(sink, "Tap Arrow", new Vector2(TapSpot.X - 80 - 70 - 100, TapSpot.Y), pointing: Direction.Right);
         for (int i = 3; i >= 1; i--)
         {
             var slot = underTap.Child($"Tap Slot {i}").Size(150, 180).With<Image>(im => im.Color = Color.Clear)
@@ -140,7 +148,7 @@ public static class CupsWaterSteps
         filling.AddClip(fill);
         filling.DefaultClip = fill;
 
-        var toFirstCup = Arrow(root, "Cup Arrow", new Vector2(CupColumns[0], 145), pointing: Direction.Down);
+        var toFirstCup = Arrow(side, "Cup Arrow", new Vector2(CupColumns[0], 145), pointing: Direction.Down);
         root.AddComponent<Step2Arrow1>().arrow2 = toFirstCup;
         cups[0].GameObject.AddComponent<Step2Arrow2>().Configure(a =>
         {
@@ -174,19 +182,21 @@ public static class CupsWaterSteps
     private static GameObject BuildStep3()
     {
         var root = StepCanvas("Step 3", Step3Line);
-        Counter(root);
+        var (side, friends) = Groups(root, "Cup Side", new Vector2(-500, -65), "Friends Side", FriendsMiddle);
+        Counter(side);
+        Counter(friends);
         var cups = new DragHandlerInstruct1[3];
-        for (int i = 0; i < 3; i++) cups[i] = Cup(root, $"Cup {i + 1}", new Vector2(CupColumns[i], CounterCupY), filled: true, sensed: false);
+        for (int i = 0; i < 3; i++) cups[i] = Cup(side, $"Cup {i + 1}", new Vector2(CupColumns[i], CounterCupY), filled: true, sensed: false);
         var slots = new ChangeStep1[3];
         for (int i = 0; i < 3; i++)
         {
             float x = 250 + 230 * i;
-            root.Picture(Friends[i], Friends[i]).At(x, 135).Size(190, 190);
-            slots[i] = Slot(root, $"Place {i + 1}", new Vector2(x, CounterCupY), Theme.Muted);
+            friends.Picture(Friends[i], Friends[i]).At(x, 135).Size(190, 190);
+            slots[i] = Slot(friends, $"Place {i + 1}", new Vector2(x, CounterCupY), Theme.Muted);
         }
 
-        var toCup = Arrow(root, "Cup Arrow", new Vector2(CupColumns[2], 125), pointing: Direction.Down);
-        var toFriend = Arrow(root, "Friend Arrow", new Vector2(250, 195), pointing: Direction.Down);
+        var toCup = Arrow(side, "Cup Arrow", new Vector2(CupColumns[2], 125), pointing: Direction.Down);
+        var toFriend = Arrow(friends, "Friend Arrow", new Vector2(250, 195), pointing: Direction.Down);
         root.AddComponent<Step3Arrow1>().arrow1 = toCup;
         cups[2].GameObject.AddComponent<Step3Arrow2>().Configure(a =>
         {
@@ -207,7 +217,7 @@ public static class CupsWaterSteps
     private static GameObject BuildFinale()
     {
         var root = UiBuilder.CreateCanvas("Well Done", sortOrder: StepSortOrder + 1).With<PortraitFit>();
-        var hearts = root.Child("Hearts").Size(1920, 1080);
+        var hearts = root.Child("Hearts").Size(0, 0);
         var pop = new AnimationClip("Pop", 0.9f);
         for (int i = 0; i < 3; i++)
         {
@@ -218,7 +228,24 @@ public static class CupsWaterSteps
         var animation = hearts.AddComponent<SimpleAnimation>();
         animation.AddClip(pop);
         animation.DefaultClip = pop;
+        root.AddComponent<TallLayout>().placements = [new(hearts.Rect(), FriendsMiddle, LowerTall, TallScale)];
         return root;
+    }
+
+    /// <summary>
+    /// The two sides of a step, <paramref name="first"/> (what the child picks up) and <paramref name="second"/> (where
+    /// it goes), side by side as built in a wide window and one above the other, larger, in a tall one.
+    /// </summary>
+    private static (GameObject First, GameObject Second) Groups(GameObject root, string first, Vector2 firstMiddle, string second, Vector2 secondMiddle)
+    {
+        var a = root.Child(first).Size(0, 0);
+        var b = root.Child(second).Size(0, 0);
+        root.AddComponent<TallLayout>().placements =
+        [
+            new(a.Rect(), firstMiddle, UpperTall, TallScale),
+            new(b.Rect(), secondMiddle, LowerTall, TallScale),
+        ];
+        return (a, b);
     }
 
     private static GameObject StepCanvas(string name, string line)
@@ -242,7 +269,7 @@ public static class CupsWaterSteps
 
     private static void Counter(GameObject root)
     {
-        root.Card("Counter Front", Color.FromBytes(0xFF, 0xF8, 0xEC), radius: 0f).At(0, -330).Size(2400, 480).Outline(Theme.Muted, 6f);
+        root.Card("Counter Front", Color.FromBytes(0xFF, 0xF8, 0xEC), radius: 0f).At(0, -270).Size(2400, 200).Outline(Theme.Muted, 6f);
         root.Card("Counter", Wood, radius: 12f).At(0, -170).Size(2400, 40).Outline(WoodDark, 5f);
     }
 

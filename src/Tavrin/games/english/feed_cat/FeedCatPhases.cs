@@ -47,6 +47,11 @@ public static class FeedCatPhases
     private static readonly Vector2 CatSpotAt = new(560, -190);
     private static readonly Vector2 ItemAt = new(-650, -120);
     private static readonly Vector2 BowlAt = new(-150, -200);
+    private static readonly Vector2 ItemSideMiddle = new(-400, -80);
+    private static readonly Vector2 CatSideMiddle = new(560, -40);
+    private static readonly Vector2 UpperTall = new(0, 520);
+    private static readonly Vector2 LowerTall = new(0, -420);
+    private const float TallScale = 1.6f;
     private static readonly Vector3 HintDown = new(0, -30, 0);
     private static readonly Vector3 HintRight = new(30, 0, 0);
     private static readonly Vector3 HintLeft = new(-30, 0, 0);
@@ -59,20 +64,21 @@ public static class FeedCatPhases
     private static GameObject BuildFood()
     {
         var root = PhaseCanvas("Food Phase", FoodLine);
-        root.Picture("Cat Picture", "cat").At(CatAt.X, CatAt.Y).Size(280, 280);
-        var catSpot = Mat(root, "Cat Spot", CatSpotAt, new Vector2(300, 110));
-        var bowlSpot = Mat(root, "Bowl Spot", BowlAt, new Vector2(300, 150));
+        var (side, catSide) = Groups(root, "Food Side", ItemSideMiddle, "Cat Side", CatSideMiddle);
+        catSide.Picture("Cat Picture", "cat").At(CatAt.X, CatAt.Y).Size(280, 280);
+        var catSpot = Mat(catSide, "Cat Spot", CatSpotAt, new Vector2(300, 110));
+        var bowlSpot = Mat(side, "Bowl Spot", BowlAt, new Vector2(300, 150));
 
         var bowlSprite = InstructionalPictures.Bowl(BowlColor);
-        var bowl = Item(root, Bowl, BowlAt, new Vector2(240, 120), bowlSprite, catchesTouches: false);
+        var bowl = Item(side, Bowl, BowlAt, new Vector2(240, 120), bowlSprite, catchesTouches: false);
         var food = bowl.Child("Food").At(0, 34).Size(190, 56).With<Image>(i =>
         {
             i.Sprite = FeedCatPictures.FoodHeap();
             i.RaycastTarget = false;
             i.Enabled = false;
         });
-        var box = Item(root, FoodBox, ItemAt, new Vector2(170, 220), FeedCatPictures.FoodBox(), catchesTouches: true);
-        var falling = root.Child("Food Falling").At(BowlAt.X + 20, BowlAt.Y + 110).Size(80, 120).Active(false);
+        var box = Item(side, FoodBox, ItemAt, new Vector2(170, 220), FeedCatPictures.FoodBox(), catchesTouches: true);
+        var falling = side.Child("Food Falling").At(BowlAt.X + 20, BowlAt.Y + 110).Size(80, 120).Active(false);
         var fall = new AnimationClip("Fall", 0.5f, loop: true);
         for (int i = 0; i < 3; i++)
         {
@@ -90,10 +96,10 @@ public static class FeedCatPhases
             a.DefaultClip = fall;
         });
 
-        var toBox = Arrow(root, "Box Arrow", ItemAt + new Vector2(0, 200), rotation: 0f);
-        var toBowlSpot = Arrow(root, "Bowl Spot Arrow", BowlAt + new Vector2(0, 190), rotation: 0f);
-        var toBowl = Arrow(root, "Bowl Arrow", BowlAt + new Vector2(230, 0), rotation: -90f);
-        var toCat = Arrow(root, "Cat Spot Arrow", CatSpotAt - new Vector2(240, 0), rotation: 90f);
+        var toBox = Arrow(side, "Box Arrow", ItemAt + new Vector2(0, 200), rotation: 0f);
+        var toBowlSpot = Arrow(side, "Bowl Spot Arrow", BowlAt + new Vector2(0, 190), rotation: 0f);
+        var toBowl = Arrow(side, "Bowl Arrow", BowlAt + new Vector2(230, 0), rotation: -90f);
+        var toCat = Arrow(catSide, "Cat Spot Arrow", CatSpotAt - new Vector2(240, 0), rotation: 90f);
         root.AddComponent<ShowHintArrow>().Configure(h =>
         {
             h.currentArrowHint = toBox;
@@ -102,7 +108,7 @@ public static class FeedCatPhases
         });
 
         box.AddComponent<EnlargeWhenDrag>().sizeOfEnlarge = 1.15f;
-        box.AddComponent<ShowNextHintArrow>().Configure(h => NextHint(h, toBox, toBowlSpot, HintDown, root));
+        box.AddComponent<ShowNextHintArrow>().Configure(h => NextHint(h, toBox, toBowlSpot, HintDown));
         box.AddComponent<FoodActive>().Configure(f =>
         {
             f.catFoodCarton = box.Get<Image>();
@@ -136,9 +142,9 @@ public static class FeedCatPhases
         bowl.AddComponent<ChangeSceneState>().Configure(c =>
         {
             c.changePhaseObject = catSpot.Name;
-            c.startParent = root.Transform;
+            c.startParent = bowl.Transform.Parent;
         });
-        bowl.AddComponent<ShowNextHintArrow>().Configure(h => NextHint(h, toBowl, toCat, HintRight, root));
+        bowl.AddComponent<ShowNextHintArrow>().Configure(h => NextHint(h, toBowl, toCat, HintRight));
 
         catSpot.AddComponent<SetParentOnDrop>().nameOfObject = Bowl;
         catSpot.AddComponent<ChangePhase>().Configure(c => Change(c, root, MilkPhase));
@@ -149,25 +155,26 @@ public static class FeedCatPhases
     private static GameObject BuildMilk()
     {
         var root = PhaseCanvas("Milk Phase", MilkLine);
-        root.Picture("Cat Picture", "cat").At(CatAt.X, CatAt.Y).Size(280, 280);
-        var catPlace = Mat(root, "Cat Place", CatSpotAt, new Vector2(300, 110));
-        var dishSpot = Mat(root, "Dish Spot", BowlAt, new Vector2(300, 130));
+        var (side, catSide) = Groups(root, "Milk Side", ItemSideMiddle, "Cat Side", CatSideMiddle);
+        catSide.Picture("Cat Picture", "cat").At(CatAt.X, CatAt.Y).Size(280, 280);
+        var catPlace = Mat(catSide, "Cat Place", CatSpotAt, new Vector2(300, 110));
+        var dishSpot = Mat(side, "Dish Spot", BowlAt, new Vector2(300, 130));
 
-        var dish = Item(root, Dish, BowlAt, new Vector2(240, 90), InstructionalPictures.Bowl(DishColor), catchesTouches: false);
+        var dish = Item(side, Dish, BowlAt, new Vector2(240, 90), InstructionalPictures.Bowl(DishColor), catchesTouches: false);
         var pool = dish.Child("Milk Pool").At(0, 24).Size(180, 34).With<Image>(i =>
         {
             i.Sprite = FeedCatPictures.MilkPool();
             i.RaycastTarget = false;
             i.Enabled = false;
         });
-        var milk = Item(root, Milk, ItemAt, new Vector2(200, 200), Emoji.Get("milk"), catchesTouches: true);
-        var stream = root.Card("Milk Stream", Theme.Card, radius: 12f).At(BowlAt.X + 10, BowlAt.Y + 100).Size(24, 130)
+        var milk = Item(side, Milk, ItemAt, new Vector2(200, 200), Emoji.Get("milk"), catchesTouches: true);
+        var stream = side.Card("Milk Stream", Theme.Card, radius: 12f).At(BowlAt.X + 10, BowlAt.Y + 100).Size(24, 130)
             .Outline(Theme.Muted, 4f).Set<Image>(i => i.RaycastTarget = false).Active(false);
 
-        var toMilk = Arrow(root, "Milk Arrow", ItemAt + new Vector2(0, 190), rotation: 0f);
-        var toDishSpot = Arrow(root, "Dish Spot Arrow", BowlAt + new Vector2(0, 180), rotation: 0f);
-        var toDish = Arrow(root, "Dish Arrow", BowlAt + new Vector2(230, 0), rotation: -90f);
-        var toCat = Arrow(root, "Cat Place Arrow", CatSpotAt - new Vector2(240, 0), rotation: 90f);
+        var toMilk = Arrow(side, "Milk Arrow", ItemAt + new Vector2(0, 190), rotation: 0f);
+        var toDishSpot = Arrow(side, "Dish Spot Arrow", BowlAt + new Vector2(0, 180), rotation: 0f);
+        var toDish = Arrow(side, "Dish Arrow", BowlAt + new Vector2(230, 0), rotation: -90f);
+        var toCat = Arrow(catSide, "Cat Place Arrow", CatSpotAt - new Vector2(240, 0), rotation: 90f);
         root.AddComponent<ShowHintArrow>().Configure(h =>
         {
             h.currentArrowHint = toMilk;
@@ -181,7 +188,7 @@ public static class FeedCatPhases
         });
 
         milk.AddComponent<EnlargeWhenDrag>().sizeOfEnlarge = 1.15f;
-        milk.AddComponent<ShowNextHintArrow>().Configure(h => NextHint(h, toMilk, toDishSpot, HintDown, root));
+        milk.AddComponent<ShowNextHintArrow>().Configure(h => NextHint(h, toMilk, toDishSpot, HintDown));
         milk.AddComponent<PourMilk>().Configure(p =>
         {
             p.pourMilkAnim = stream;
@@ -212,7 +219,7 @@ public static class FeedCatPhases
             h.hintMoveSpeed = HintSpeed;
         });
 
-        dish.AddComponent<ShowNextHintArrow>().Configure(h => NextHint(h, toDish, toCat, HintRight, root));
+        dish.AddComponent<ShowNextHintArrow>().Configure(h => NextHint(h, toDish, toCat, HintRight));
 
         catPlace.AddComponent<SetParentOnDrop>().nameOfObject = Dish;
         catPlace.AddComponent<ChangePhase>().Configure(c => Change(c, root, Bed));
@@ -224,7 +231,9 @@ public static class FeedCatPhases
     {
         var root = PhaseCanvas("Bed Phase", BedLine);
         var bedAt = new Vector2(-450, -170);
-        var bed = root.Child("Cat Bed").At(bedAt.X, bedAt.Y).Size(420, 200).With<Image>(i =>
+        var catAt = new Vector2(CatAt.X, 20);
+        var (catSide, bedSide) = Groups(root, "Cat Side", catAt + new Vector2(0, 80), "Bed Side", bedAt + new Vector2(0, 70));
+        var bed = bedSide.Child("Cat Bed").At(bedAt.X, bedAt.Y).Size(420, 200).With<Image>(i =>
         {
             i.Sprite = FeedCatPictures.CatBed();
             i.PreserveAspect = true;
@@ -233,11 +242,10 @@ public static class FeedCatPhases
             s.PlayOnAwake = false;
             s.Clip = SoundEffects.Get("snap");
         });
-        var catAt = new Vector2(CatAt.X, 20);
-        var cat = Item(root, Cat, catAt, new Vector2(280, 280), Emoji.Get("cat"), catchesTouches: true);
+        var cat = Item(catSide, Cat, catAt, new Vector2(280, 280), Emoji.Get("cat"), catchesTouches: true);
 
-        var toCat = Arrow(root, "Cat Arrow", catAt + new Vector2(0, 220), rotation: 0f);
-        var toBed = Arrow(root, "Bed Arrow", bedAt + new Vector2(0, 190), rotation: 0f);
+        var toCat = Arrow(catSide, "Cat Arrow", catAt + new Vector2(0, 220), rotation: 0f);
+        var toBed = Arrow(bedSide, "Bed Arrow", bedAt + new Vector2(0, 190), rotation: 0f);
         root.AddComponent<ShowHintArrow>().Configure(h =>
         {
             h.currentArrowHint = toCat;
@@ -245,7 +253,7 @@ public static class FeedCatPhases
             h.hintMoveSpeed = HintSpeed;
         });
         cat.AddComponent<EnlargeWhenDrag>().sizeOfEnlarge = 1.1f;
-        cat.AddComponent<ShowNextHintArrow>().Configure(h => NextHint(h, toCat, toBed, HintDown, root));
+        cat.AddComponent<ShowNextHintArrow>().Configure(h => NextHint(h, toCat, toBed, HintDown));
 
         bed.AddComponent<SetParentOnDrop>().nameOfObject = Cat;
         bed.AddComponent<ShrinkOnDrop>().shrinkSize = new Vector3(0.8f, 0.8f, 1f);
@@ -253,6 +261,22 @@ public static class FeedCatPhases
         bed.AddComponent<OpenMenuOnDrop>().waitTime = MenuWait;
         bed.AddComponent<DisableHintOnDrop>().HintArrow = toBed;
         return root;
+    }
+
+    /// <summary>
+    /// The two sides of a phase, <paramref name="first"/> (what the child picks up) and <paramref name="second"/> (where
+    /// it goes), side by side as built in a wide window and one above the other, larger, in a tall one.
+    /// </summary>
+    private static (GameObject First, GameObject Second) Groups(GameObject root, string first, Vector2 firstMiddle, string second, Vector2 secondMiddle)
+    {
+        var a = root.Child(first).Size(0, 0);
+        var b = root.Child(second).Size(0, 0);
+        root.AddComponent<TallLayout>().placements =
+        [
+            new(a.Rect(), firstMiddle, UpperTall, TallScale),
+            new(b.Rect(), secondMiddle, LowerTall, TallScale),
+        ];
+        return (a, b);
     }
 
     private static GameObject PhaseCanvas(string name, string line)
@@ -300,13 +324,14 @@ public static class FeedCatPhases
             .Scale("", (0f, 1f), (1.9f, 1f), (2.3f, 0f))
             .Event(2.3f, nameof(EnableRaycast.EnablingRaycast));
 
-    private static void NextHint(ShowNextHintArrow hint, GameObject current, GameObject next, Vector3 move, GameObject root)
+    /// <summary>Its item's place is where a drag that nothing took ends; the component does not record it itself.</summary>
+    private static void NextHint(ShowNextHintArrow hint, GameObject current, GameObject next, Vector3 move)
     {
         hint.currentArrowHint = current;
         hint.nextArrowHint = next;
         hint.nextHintMove = move;
         hint.hintMoveSpeed = HintSpeed;
-        hint.startParent = root.Transform;
+        hint.startParent = hint.Transform.Parent;
     }
 
     private static void Change(ChangePhase change, GameObject root, Template next)

@@ -42,7 +42,7 @@ public static class FeedCatScene
             i.Color = Floor;
             i.RaycastTarget = false;
         });
-        room.Picture("Window", "window").At(-300, 220).Size(220, 220);
+        room.Picture("Window", "window").Anchor(Anchors.TopLeft).At(580, -310).Size(180, 180);
         var playArea = canvas.Child("Play Area").Size(1600, 700);
 
         var header = HeaderView.Build(playArea.Rect(), "activity_feed_cat", "Feed the Cat");

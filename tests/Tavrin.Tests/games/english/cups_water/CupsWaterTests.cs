@@ -44,16 +44,22 @@ public class CupsWaterTests
         if (nextCupFollows) host.StepUntil(() => water.cupCount == cup, $"cup {cup + 1} shown", 3f);
     }
 
-    internal static void PlayToTheEnd(HeadlessHost host)
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    public void The_activity_plays_to_its_end_panel_in_a_4_3_and_a_tall_window(int width, int height)
     {
+        var host = Open(width, height);
         PutCupsOnMats(host, "Step 1", "Mat");
         host.StepUntil(() => FindAll<WaterCup>().Length > 0, "step 2", 8f);
         host.Step();
         for (int cup = 1; cup <= 3; cup++) FillCup(host, cup, nextCupFollows: cup < 3);
         host.StepUntil(() => FindAll<Step1Manager>().Any(m => m.currentStepNum == 3), "step 3", 8f);
-        host.Step();
+        host.StepSeconds(1.5f);
+        host.Save($"cups-step3-{width}x{height}");
         PutCupsOnMats(host, "Step 3", "Place");
         host.StepUntil(() => NewPanel.Instance!.canvasGroup.Alpha == 1f, "the end panel", 8f);
+        Assert.Equal(3, Header.earnedStarCount);
     }
 
     [Fact]

@@ -38,8 +38,14 @@ public class FeedCatTests
         host.Drag(In(root, filled), In(root, catSpot));
     }
 
-    internal static void PlayToTheEnd(HeadlessHost host)
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    public void The_activity_plays_to_its_end_panel_in_a_4_3_and_a_tall_window(int width, int height)
     {
+        var host = Open(width, height);
+        host.StepSeconds(1.5f);
+        host.Save($"feed-cat-food-{width}x{height}");
         PourAndGive(host, "Food Phase", FeedCatPhases.FoodBox, "Bowl Spot", FeedCatPhases.Bowl, "Cat Spot");
         host.StepUntil(() => FindAll<SetChangePhase>().Length > 0, "the milk phase", 8f);
         host.Step();
@@ -47,8 +53,11 @@ public class FeedCatTests
         host.StepUntil(() => FindAll<OpenMenuOnDrop>().Length > 0, "the bed phase", 8f);
         host.Step();
         var bed = Phase("Bed Phase");
+        host.StepSeconds(1.5f);
+        host.Save($"feed-cat-bed-{width}x{height}");
         host.Drag(In(bed, FeedCatPhases.Cat), In(bed, "Cat Bed"));
         host.StepUntil(() => NewPanel.Instance!.canvasGroup.Alpha == 1f, "the end panel", 8f);
+        Assert.Equal(3, Header.earnedStarCount);
     }
 
     [Fact]
