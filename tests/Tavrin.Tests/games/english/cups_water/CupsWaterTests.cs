@@ -44,21 +44,27 @@ public class CupsWaterTests
         if (nextCupFollows) host.StepUntil(() => water.cupCount == cup, $"cup {cup + 1} shown", 3f);
     }
 
-    [Theory]
-    [InlineData(1024, 768)]
-    [InlineData(720, 1280)]
-    public void The_activity_plays_to_its_end_panel_in_a_4_3_and_a_tall_window(int width, int height)
+    /// <summary>Plays the activity from step 1 to its end panel; <paramref name="step3Shot"/> names a frame saved on step 3.</summary>
+    internal static void PlayToTheEnd(HeadlessHost host, string? step3Shot = null)
     {
-        var host = Open(width, height);
         PutCupsOnMats(host, "Step 1", "Mat");
         host.StepUntil(() => FindAll<WaterCup>().Length > 0, "step 2", 8f);
         host.Step();
         for (int cup = 1; cup <= 3; cup++) FillCup(host, cup, nextCupFollows: cup < 3);
         host.StepUntil(() => FindAll<Step1Manager>().Any(m => m.currentStepNum == 3), "step 3", 8f);
         host.StepSeconds(1.5f);
-        host.Save($"cups-step3-{width}x{height}");
+        if (step3Shot is not null) host.Save(step3Shot);
         PutCupsOnMats(host, "Step 3", "Place");
         host.StepUntil(() => NewPanel.Instance!.canvasGroup.Alpha == 1f, "the end panel", 8f);
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    public void The_activity_plays_to_its_end_panel_in_a_4_3_and_a_tall_window(int width, int height)
+    {
+        var host = Open(width, height);
+        PlayToTheEnd(host, $"cups-step3-{width}x{height}");
         Assert.Equal(3, Header.earnedStarCount);
     }
 

@@ -38,6 +38,21 @@ public class FeedCatTests
         host.Drag(In(root, filled), In(root, catSpot));
     }
 
+    /// <summary>Plays the activity from the food phase to its end panel; <paramref name="shots"/> names the frames saved on the way.</summary>
+    internal static void PlayToTheEnd(HeadlessHost host, string? shots = null)
+    {
+        PourAndGive(host, "Food Phase", FeedCatPhases.FoodBox, "Bowl Spot", FeedCatPhases.Bowl, "Cat Spot");
+        host.StepUntil(() => FindAll<SetChangePhase>().Length > 0, "the milk phase", 8f);
+        host.Step();
+        PourAndGive(host, "Milk Phase", FeedCatPhases.Milk, "Dish Spot", FeedCatPhases.Dish, "Cat Place");
+        host.StepUntil(() => FindAll<OpenMenuOnDrop>().Length > 0, "the bed phase", 8f);
+        host.StepSeconds(1.5f);
+        if (shots is not null) host.Save($"{shots}-bed");
+        var bed = Phase("Bed Phase");
+        host.Drag(In(bed, FeedCatPhases.Cat), In(bed, "Cat Bed"));
+        host.StepUntil(() => NewPanel.Instance!.canvasGroup.Alpha == 1f, "the end panel", 8f);
+    }
+
     [Theory]
     [InlineData(1024, 768)]
     [InlineData(720, 1280)]
@@ -46,17 +61,7 @@ public class FeedCatTests
         var host = Open(width, height);
         host.StepSeconds(1.5f);
         host.Save($"feed-cat-food-{width}x{height}");
-        PourAndGive(host, "Food Phase", FeedCatPhases.FoodBox, "Bowl Spot", FeedCatPhases.Bowl, "Cat Spot");
-        host.StepUntil(() => FindAll<SetChangePhase>().Length > 0, "the milk phase", 8f);
-        host.Step();
-        PourAndGive(host, "Milk Phase", FeedCatPhases.Milk, "Dish Spot", FeedCatPhases.Dish, "Cat Place");
-        host.StepUntil(() => FindAll<OpenMenuOnDrop>().Length > 0, "the bed phase", 8f);
-        host.Step();
-        var bed = Phase("Bed Phase");
-        host.StepSeconds(1.5f);
-        host.Save($"feed-cat-bed-{width}x{height}");
-        host.Drag(In(bed, FeedCatPhases.Cat), In(bed, "Cat Bed"));
-        host.StepUntil(() => NewPanel.Instance!.canvasGroup.Alpha == 1f, "the end panel", 8f);
+        PlayToTheEnd(host, $"feed-cat-{width}x{height}");
         Assert.Equal(3, Header.earnedStarCount);
     }
 
