@@ -45,13 +45,10 @@ public static class CupsWaterScene
 
         var header = HeaderView.Build(playArea.Rect(), "activity_cups_water", "Cups and Water");
         new GameObject(Manager.ObjectName).AddComponent<Manager>().headerUI = header;
-        DialogPopupView.Build(UiBuilder.CreateCanvas("Dialog Canvas", sortOrder: DialogSortOrder).With<PortraitFit>());
+        DialogPopupView.Build(UiBuilder.CreateCanvas("Dialog Canvas", sortOrder: StepCanvas.DialogSortOrder).With<PortraitFit>());
         EndPanelView.BuildNew();
         if (Authentication.IsTavrin) MinigameSessionTracker.FindOrCreate();
 
         CupsWaterSteps.Step1.Instantiate();
     }, () => CupsWaterSteps.PictureNames.Select(Emoji.Get));
-
-    /// <summary>The dialog shows above the steps and the header, below the end panel.</summary>
-    public const int DialogSortOrder = 15;
 }

@@ -16,7 +16,6 @@ namespace Tavrin.English.Instructional;
 public static class CupsWaterSteps
 {
     public const string CupTag = "Cup";
-    public const int StepSortOrder = 1;
 
     public static readonly string[] Friends = ["cat", "dog", "rabbit"];
     public static readonly string[] PictureNames = [.. Friends, "droplet", "heart", DialogPopupView.SpeakerEmoji];
@@ -47,9 +46,6 @@ public static class CupsWaterSteps
     public static readonly Template Finale = new("Well Done", BuildFinale);
 
     private static readonly Vector2 FriendsMiddle = new(480, 40);
-    private static readonly Vector2 UpperTall = new(0, 520);
-    private static readonly Vector2 LowerTall = new(0, -420);
-    private const float TallScale = 1.6f;
 
     private static readonly Color Wood = Color.FromBytes(0xC6, 0x8A, 0x52);
     private static readonly Color WoodDark = Color.FromBytes(0x8E, 0x5B, 0x2E);
@@ -59,8 +55,8 @@ public static class CupsWaterSteps
 
     private static GameObject BuildStep1()
     {
-        var root = StepCanvas("Step 1", Step1Line);
-        var (shelf, table) = Groups(root, "Shelf Side", new Vector2(-520, 100), "Table Side", new Vector2(430, -100));
+        var root = StepCanvas.Build("Step 1", Step1Line);
+        var (shelf, table) = StepCanvas.Sides(root, "Shelf Side", new Vector2(-520, 100), "Table Side", new Vector2(430, -100));
         shelf.Card("Shelf", Wood, radius: 10f).At(-520, 45).Size(580, 30).Outline(WoodDark, 5f);
         Table(table, 430, -150, 840);
 
@@ -90,8 +86,8 @@ public static class CupsWaterSteps
 
     private static GameObject BuildStep2()
     {
-        var root = StepCanvas("Step 2", Step2Line);
-        var (side, sink) = Groups(root, "Cup Side", new Vector2(-500, -65), "Tap Side", new Vector2(480, 100));
+        var root = StepCanvas.Build("Step 2", Step2Line);
+        var (side, sink) = StepCanvas.Sides(root, "Cup Side", new Vector2(-500, -65), "Tap Side", new Vector2(480, 100));
         Counter(side);
         Counter(sink);
         BuildTap(sink, out var stream, out var pourClip);
@@ -181,8 +177,8 @@ public static class CupsWaterSteps
 
     private static GameObject BuildStep3()
     {
-        var root = StepCanvas("Step 3", Step3Line);
-        var (side, friends) = Groups(root, "Cup Side", new Vector2(-500, -65), "Friends Side", FriendsMiddle);
+        var root = StepCanvas.Build("Step 3", Step3Line);
+        var (side, friends) = StepCanvas.Sides(root, "Cup Side", new Vector2(-500, -65), "Friends Side", FriendsMiddle);
         Counter(side);
         Counter(friends);
         var cups = new DragHandlerInstruct1[3];
@@ -216,7 +212,7 @@ public static class CupsWaterSteps
     /// <summary>Hearts over the three friends with their cups.</summary>
     private static GameObject BuildFinale()
     {
-        var root = UiBuilder.CreateCanvas("Well Done", sortOrder: StepSortOrder + 1).With<PortraitFit>();
+        var root = UiBuilder.CreateCanvas("Well Done", sortOrder: StepCanvas.SortOrder + 1).With<PortraitFit>();
         var hearts = root.Child("Hearts").Size(0, 0);
         var pop = new AnimationClip("Pop", 0.9f);
         for (int i = 0; i < 3; i++)
@@ -228,35 +224,7 @@ public static class CupsWaterSteps
         var animation = hearts.AddComponent<SimpleAnimation>();
         animation.AddClip(pop);
         animation.DefaultClip = pop;
-        root.AddComponent<TallLayout>().placements = [new(hearts.Rect(), FriendsMiddle, LowerTall, TallScale)];
-        return root;
-    }
-
-    /// <summary>
-    /// The two sides of a step, <paramref name="first"/> (what the child picks up) and <paramref name="second"/> (where
-    /// it goes), side by side as built in a wide window and one above the other, larger, in a tall one.
-    /// </summary>
-    private static (GameObject First, GameObject Second) Groups(GameObject root, string first, Vector2 firstMiddle, string second, Vector2 secondMiddle)
-    {
-        var a = root.Child(first).Size(0, 0);
-        var b = root.Child(second).Size(0, 0);
-        root.AddComponent<TallLayout>().placements =
-        [
-            new(a.Rect(), firstMiddle, UpperTall, TallScale),
-            new(b.Rect(), secondMiddle, LowerTall, TallScale),
-        ];
-        return (a, b);
-    }
-
-    private static GameObject StepCanvas(string name, string line)
-    {
-        var root = UiBuilder.CreateCanvas(name, sortOrder: StepSortOrder).With<PortraitFit>();
-        root.AddComponent<DialogSet>().Configure(d =>
-        {
-            d.scripts = [DialogLines.FromVoice(line, DialogPopupView.Speaker)];
-            d.showOnStart = 0;
-            d.startDelay = 0.6f;
-        });
+        root.AddComponent<TallLayout>().placements = [StepCanvas.Lower(hearts, FriendsMiddle)];
         return root;
     }
 

@@ -16,7 +16,6 @@ namespace Tavrin.English.Instructional;
 /// </summary>
 public static class FeedCatPhases
 {
-    public const int PhaseSortOrder = 1;
 
     public const string FoodLine = "cat_step_food";
     public const string MilkLine = "cat_step_milk";
@@ -49,9 +48,6 @@ public static class FeedCatPhases
     private static readonly Vector2 BowlAt = new(-150, -200);
     private static readonly Vector2 ItemSideMiddle = new(-400, -80);
     private static readonly Vector2 CatSideMiddle = new(560, -40);
-    private static readonly Vector2 UpperTall = new(0, 520);
-    private static readonly Vector2 LowerTall = new(0, -420);
-    private const float TallScale = 1.6f;
     private static readonly Vector3 HintDown = new(0, -30, 0);
     private static readonly Vector3 HintRight = new(30, 0, 0);
     private static readonly Vector3 HintLeft = new(-30, 0, 0);
@@ -63,8 +59,8 @@ public static class FeedCatPhases
 
     private static GameObject BuildFood()
     {
-        var root = PhaseCanvas("Food Phase", FoodLine);
-        var (side, catSide) = Groups(root, "Food Side", ItemSideMiddle, "Cat Side", CatSideMiddle);
+        var root = StepCanvas.Build("Food Phase", FoodLine);
+        var (side, catSide) = StepCanvas.Sides(root, "Food Side", ItemSideMiddle, "Cat Side", CatSideMiddle);
         catSide.Picture("Cat Picture", "cat").At(CatAt.X, CatAt.Y).Size(280, 280);
         var catSpot = Mat(catSide, "Cat Spot", CatSpotAt, new Vector2(300, 110));
         var bowlSpot = Mat(side, "Bowl Spot", BowlAt, new Vector2(300, 150));
@@ -147,6 +143,7 @@ public static class FeedCatPhases
         bowl.AddComponent<ShowNextHintArrow>().Configure(h => NextHint(h, toBowl, toCat, HintRight));
 
         catSpot.AddComponent<SetParentOnDrop>().nameOfObject = Bowl;
+        catSpot.AddComponent<BounceInstructional>();
         catSpot.AddComponent<ChangePhase>().Configure(c => Change(c, root, MilkPhase));
         catSpot.AddComponent<DisableHintOnDrop>().HintArrow = toCat;
         return root;
@@ -154,8 +151,8 @@ public static class FeedCatPhases
 
     private static GameObject BuildMilk()
     {
-        var root = PhaseCanvas("Milk Phase", MilkLine);
-        var (side, catSide) = Groups(root, "Milk Side", ItemSideMiddle, "Cat Side", CatSideMiddle);
+        var root = StepCanvas.Build("Milk Phase", MilkLine);
+        var (side, catSide) = StepCanvas.Sides(root, "Milk Side", ItemSideMiddle, "Cat Side", CatSideMiddle);
         catSide.Picture("Cat Picture", "cat").At(CatAt.X, CatAt.Y).Size(280, 280);
         var catPlace = Mat(catSide, "Cat Place", CatSpotAt, new Vector2(300, 110));
         var dishSpot = Mat(side, "Dish Spot", BowlAt, new Vector2(300, 130));
@@ -222,6 +219,7 @@ public static class FeedCatPhases
         dish.AddComponent<ShowNextHintArrow>().Configure(h => NextHint(h, toDish, toCat, HintRight));
 
         catPlace.AddComponent<SetParentOnDrop>().nameOfObject = Dish;
+        catPlace.AddComponent<BounceInstructional>();
         catPlace.AddComponent<ChangePhase>().Configure(c => Change(c, root, Bed));
         catPlace.AddComponent<DisableHintOnDrop>().HintArrow = toCat;
         return root;
@@ -229,10 +227,10 @@ public static class FeedCatPhases
 
     private static GameObject BuildBed()
     {
-        var root = PhaseCanvas("Bed Phase", BedLine);
+        var root = StepCanvas.Build("Bed Phase", BedLine);
         var bedAt = new Vector2(-450, -170);
         var catAt = new Vector2(CatAt.X, 20);
-        var (catSide, bedSide) = Groups(root, "Cat Side", catAt + new Vector2(0, 80), "Bed Side", bedAt + new Vector2(0, 70));
+        var (catSide, bedSide) = StepCanvas.Sides(root, "Cat Side", catAt + new Vector2(0, 80), "Bed Side", bedAt + new Vector2(0, 70));
         var bed = bedSide.Child("Cat Bed").At(bedAt.X, bedAt.Y).Size(420, 200).With<Image>(i =>
         {
             i.Sprite = FeedCatPictures.CatBed();
@@ -260,34 +258,6 @@ public static class FeedCatPhases
         bed.AddComponent<GiveStarOnDrop>().delayGetStar = StarDelay;
         bed.AddComponent<OpenMenuOnDrop>().waitTime = MenuWait;
         bed.AddComponent<DisableHintOnDrop>().HintArrow = toBed;
-        return root;
-    }
-
-    /// <summary>
-    /// The two sides of a phase, <paramref name="first"/> (what the child picks up) and <paramref name="second"/> (where
-    /// it goes), side by side as built in a wide window and one above the other, larger, in a tall one.
-    /// </summary>
-    private static (GameObject First, GameObject Second) Groups(GameObject root, string first, Vector2 firstMiddle, string second, Vector2 secondMiddle)
-    {
-        var a = root.Child(first).Size(0, 0);
-        var b = root.Child(second).Size(0, 0);
-        root.AddComponent<TallLayout>().placements =
-        [
-            new(a.Rect(), firstMiddle, UpperTall, TallScale),
-            new(b.Rect(), secondMiddle, LowerTall, TallScale),
-        ];
-        return (a, b);
-    }
-
-    private static GameObject PhaseCanvas(string name, string line)
-    {
-        var root = UiBuilder.CreateCanvas(name, sortOrder: PhaseSortOrder).With<PortraitFit>();
-        root.AddComponent<DialogSet>().Configure(d =>
-        {
-            d.scripts = [DialogLines.FromVoice(line, DialogPopupView.Speaker)];
-            d.showOnStart = 0;
-            d.startDelay = 0.6f;
-        });
         return root;
     }
 

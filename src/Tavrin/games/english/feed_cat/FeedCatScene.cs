@@ -51,7 +51,7 @@ public static class FeedCatScene
             m._headerUI = header;
             m.amountOfStar = Stars;
         });
-        DialogPopupView.Build(UiBuilder.CreateCanvas("Dialog Canvas", sortOrder: CupsWaterScene.DialogSortOrder).With<PortraitFit>());
+        DialogPopupView.Build(UiBuilder.CreateCanvas("Dialog Canvas", sortOrder: StepCanvas.DialogSortOrder).With<PortraitFit>());
         EndPanelView.BuildNew().GameObject.Tag = OpenMenuOnDrop.MenuTag;
         if (Authentication.IsTavrin) MinigameSessionTracker.FindOrCreate();
 
