@@ -16,7 +16,7 @@ namespace Tavrin.English.Instructional;
 /// </summary>
 public static class FeedCatPhases
 {
-
+    /// <summary>The dialog lines of the phases, in the voice manifest.</summary>
     public const string FoodLine = "cat_step_food";
     public const string MilkLine = "cat_step_milk";
     public const string BedLine = "cat_step_bed";
