@@ -1,5 +1,6 @@
 using Tavrin.English;
 using Tavrin.English.Crossword;
+using Tavrin.English.Instructional;
 using Tavrin.English.PianoLetterGame;
 using Tavrin.English.PianoShooter;
 using Tavrin.English.SoundItRight;
@@ -23,6 +24,8 @@ public static class Minigames
         WordSearchScene.Descriptor,
         SpellingScenes.First,
         SpellingScenes.Second,
+        CupsWaterScene.Descriptor,
+        FeedCatScene.Descriptor,
         PictureMatchScene.Descriptor,
         NamePartsScene.Descriptor,
         PictureOrderScene.Descriptor,

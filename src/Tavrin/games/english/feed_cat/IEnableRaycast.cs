@@ -1,0 +1,5 @@
+/// <summary>Something that lets an object catch touches again.</summary>
+public interface IEnableRaycast
+{
+    void EnablingRaycast();
+}
