@@ -31,5 +31,6 @@ public static class Minigames
         PictureOrderScene.Descriptor,
         ChooseShapesScene.Descriptor,
         MoreOrFewerScene.Descriptor,
+        SortMoneyScene.Descriptor,
     ];
 }
