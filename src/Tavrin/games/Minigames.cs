@@ -32,5 +32,6 @@ public static class Minigames
         ChooseShapesScene.Descriptor,
         MoreOrFewerScene.Descriptor,
         SortMoneyScene.Descriptor,
+        PayAmountScene.Descriptor,
     ];
 }

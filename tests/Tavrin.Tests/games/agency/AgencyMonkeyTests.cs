@@ -23,6 +23,7 @@ public class AgencyMonkeyTests
         { ChooseShapesScene.Name, 1 }, { ChooseShapesScene.Name, 2 },
         { MoreOrFewerScene.Name, 1 }, { MoreOrFewerScene.Name, 2 },
         { SortMoneyScene.Name, 1 }, { SortMoneyScene.Name, 2 },
+        { PayAmountScene.Name, 1 }, { PayAmountScene.Name, 2 },
     };
 
     [Theory]
