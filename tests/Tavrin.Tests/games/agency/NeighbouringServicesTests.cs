@@ -53,6 +53,42 @@ public class NeighbouringServicesTests
         Assert.Equal(["List is empty or null", "Array is empty or null!"], log.Lines);
     }
 
+    /// <summary>The word and syllable quiz kit, the hint pointer and the blinder, as the other subjects' games reach them.</summary>
+    [Fact]
+    public void Quiz_kit_and_hint_parts_the_games_build_on_are_there()
+    {
+        ShellHost.Create();
+        var bank = new QuestionBank { questionPic = [] };
+        Action<Picture> question = p => _ = (p.sprite, p.answer, p.syllableSound, p.soundClip);
+        Action<HandleDrag, PlaySyllableSound, ItemCheck, HandleDrop> options = (drag, syllable, check, drop) =>
+            _ = (drag.answerHere, HandleDrag.dragged, syllable.syllableSound, check.dropHere, check.correctAnswer, drop.itemCheck);
+        Action<IItemCheck, IPopInitially, IReset, IShowComplete, IShrinkAll, IPopUpMenu> steps = (check, pop, reset, complete, shrink, menu) =>
+        {
+            check.GetItemBasedOnAnswer();
+            pop.PopIt();
+            reset.ResetAll();
+            complete.ShowCompleteWord();
+            shrink.Shrink();
+            menu.PopUp();
+        };
+        Assert.Empty(bank.questionPic);
+        Assert.All(new Delegate[] { question, options, steps }, Assert.NotNull);
+
+        var canvas = UiBuilder.CreateCanvas("Hint Canvas");
+        var blinder = canvas.Child("Blinder").With<Image>().AddComponent<BlinderBehaviour>();
+        _ = (blinder.blinderImage, blinder.blinderActiveColor, blinder.blinderInactiveColor, blinder.currSeqNum);
+        var box = canvas.Child("Box").Size(200, 100).Rect();
+        box.LocalScale = new System.Numerics.Vector3(2f);
+        Assert.Equal(new System.Numerics.Vector2(400, 200), Tavrin.Zemra.Utility.RectTransformExtensions.WorldRect(box).Size);
+        Action<Tavrin.Zemra.HintSystemManager.HintSystemManager> hints = pointer =>
+        {
+            pointer.Show();
+            pointer.StartHintMovement(null);
+            pointer.Hide();
+        };
+        Assert.NotNull(hints);
+    }
+
     [Fact]
     public void Strings_and_colours_read_as_the_games_expect()
     {
