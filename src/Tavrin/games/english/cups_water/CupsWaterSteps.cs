@@ -224,7 +224,7 @@ public static class CupsWaterSteps
         var animation = hearts.AddComponent<SimpleAnimation>();
         animation.AddClip(pop);
         animation.DefaultClip = pop;
-        root.AddComponent<TallLayout>().placements = [StepCanvas.Lower(hearts, FriendsMiddle)];
+        root.AddComponent<WindowShapeLayout>().placements = [StepCanvas.Lower(hearts, FriendsMiddle)];
         return root;
     }
 

@@ -44,12 +44,14 @@ public static class StepCanvas
     {
         var a = root.Child(first).Size(0, 0);
         var b = root.Child(second).Size(0, 0);
-        root.AddComponent<TallLayout>().placements = [Upper(a, firstMiddle), Lower(b, secondMiddle)];
+        root.AddComponent<WindowShapeLayout>().placements = [Upper(a, firstMiddle), Lower(b, secondMiddle)];
         return (a, b);
     }
 
     /// <summary>Where a group goes in a tall window when it belongs with the lower side of a step.</summary>
-    public static TallLayout.Placement Lower(GameObject group, Vector2 middle) => new(group.Rect(), middle, LowerTall, TallScale);
+    public static WindowShapeLayout.Placement Lower(GameObject group, Vector2 middle) =>
+        WindowShapeLayout.Placement.Stacked(group.Rect(), middle, LowerTall, TallScale);
 
-    private static TallLayout.Placement Upper(GameObject group, Vector2 middle) => new(group.Rect(), middle, UpperTall, TallScale);
+    private static WindowShapeLayout.Placement Upper(GameObject group, Vector2 middle) =>
+        WindowShapeLayout.Placement.Stacked(group.Rect(), middle, UpperTall, TallScale);
 }

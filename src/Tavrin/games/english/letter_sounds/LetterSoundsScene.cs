@@ -81,7 +81,7 @@ public static class LetterSoundsScene
         game.header = header;
         game.maxQuestions = Questions;
 
-        canvas.AddComponent<LetterSoundsLayout>().placements =
+        canvas.AddComponent<WindowShapeLayout>().placements =
         [
             new(television.Rect(), new Vector2(-340, -60), new Vector2(0, 760), 1.8f),
             new(discs.Rect(), new Vector2(500, 130), new Vector2(0, -400), 2f),

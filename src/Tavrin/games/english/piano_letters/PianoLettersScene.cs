@@ -63,11 +63,11 @@ public static class PianoLettersScene
         });
         var keyboard = PianoKeyboardView.Build(canvas);
 
-        canvas.AddComponent<PianoLayout>().placements =
+        canvas.AddComponent<WindowShapeLayout>().placements =
         [
-            new(card.Rect(), card.Rect().AnchoredPosition, new Vector2(0, 300), 1f, 2f),
-            new(nextPlace.Rect(), nextPlace.Rect().AnchoredPosition, new Vector2(0, -560), 1f, 1.5f),
-            new(keyboard.GameObject.Rect(), keyboard.GameObject.Rect().AnchoredPosition, keyboard.GameObject.Rect().AnchoredPosition, 1f, PianoKeyboardView.TallScale),
+            new(card.Rect(), card.Rect().AnchoredPosition, new Vector2(0, 300), 2f),
+            new(nextPlace.Rect(), nextPlace.Rect().AnchoredPosition, new Vector2(0, -560), 1.5f),
+            new(keyboard.GameObject.Rect(), keyboard.GameObject.Rect().AnchoredPosition, keyboard.GameObject.Rect().AnchoredPosition, PianoKeyboardView.TallScale),
         ];
 
         var game = canvas.AddComponent<GameManagerPianoLetter>().Configure(g =>

@@ -112,12 +112,12 @@ public static class PianoShooterScene
         badge.SetActive(false);
 
         var piano = keyboard.GameObject.Rect();
-        canvas.AddComponent<PianoLayout>().placements =
+        canvas.AddComponent<WindowShapeLayout>().placements =
         [
-            new(piano, piano.AnchoredPosition, piano.AnchoredPosition, PianoScale, PianoKeyboardView.TallScale),
+            new(piano, piano.AnchoredPosition, piano.AnchoredPosition, PianoKeyboardView.TallScale, PianoScale),
             new(field.Rect(), new Vector2(0, FieldBottom(PianoScale)), new Vector2(0, FieldBottom(PianoKeyboardView.TallScale)), 1f, 1f,
                 FieldSize(PianoScale), FieldSize(PianoKeyboardView.TallScale)),
-            new(counter.Rect(), counter.Rect().AnchoredPosition, new Vector2(5, FieldBottom(PianoKeyboardView.TallScale) + 30f), 1f, 0.8f),
+            new(counter.Rect(), counter.Rect().AnchoredPosition, new Vector2(5, FieldBottom(PianoKeyboardView.TallScale) + 30f), 0.8f),
         ];
 
         var game = canvas.AddComponent<PianoShooterController>().Configure(c =>

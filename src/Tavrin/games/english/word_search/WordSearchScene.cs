@@ -107,10 +107,10 @@ public static class WordSearchScene
         // The session report times the game from its scene's start and goes out on the next scene load.
         if (API.Authentication.IsTavrin) MinigameSessionTracker.FindOrCreate();
 
-        canvas.AddComponent<WordSearchLayout>().placements =
+        canvas.AddComponent<WindowShapeLayout>().placements =
         [
             new(board.Rect(), BoardWide, BoardTall, BoardTallScale),
-            .. slots.Select((slot, k) => new WordSearchLayout.Placement(slot.Rect(), new Vector2(-640, 200 - 285 * k),
+            .. slots.Select((slot, k) => new WindowShapeLayout.Placement(slot.Rect(), new Vector2(-640, 200 - 285 * k),
                 new Vector2(-600 + 600 * k, 1080), SlotTallScale)),
         ];
         return game;
