@@ -33,7 +33,7 @@ public class AgencyMonkeyTests
         var host = ShellHost.Create(frameStep: 1f / 30f);
         RandomSource.Seed(seed);
         host.LoadScene(scene);
-        var monkey = new HomeMonkey(host, seed, avoid: o => o.Name == "Return Button" || o.Transform.Parent?.Name == "Return Button");
+        var monkey = new HomeMonkey(host, seed, avoid: o => Testing.ChildMonkey.Under(o, "Return Button"));
         using var log = Log.Capture();
         bool ended = false;
         monkey.Play(300, () =>

@@ -63,10 +63,13 @@ internal sealed class Speller(HeadlessHost host, SpellingGameManager game)
     /// <summary>Steps until the word is there to play: laid out, its tiles popped in and its hints landed.</summary>
     public void WaitForWord(string what = "the word to play") =>
         Host.StepUntil(() => !Game.Win && Game.holdAnswerSlots.Length > 0 && Enumerable.Range(0, Game.holdAnswer.Length).All(p => !Slot(p).reservedForHint)
-            && Game.SpawnRandomPoints.All(Full) && Game.SpawnBlankPoints.All(Full) && Game.holdInteractableAlphabets.All(t => t == null || Full(t.Transform)),
+            && Game.SpawnRandomPoints.All(Full) && Game.SpawnBlankPoints.All(Full) && Game.holdInteractableAlphabets.All(t => t == null || Full(t.Transform) && Home(t.Transform)),
             what, 12f);
 
     private static bool Full(Transform transform) => transform.LocalScale.X > 0.999f;
+
+    /// <summary>In its place or its slot, not still flying back from where a drag let it go.</summary>
+    private static bool Home(Transform transform) => transform.LocalPosition.LengthSquared() < 1f;
 
     /// <summary>Drags <paramref name="tile"/> from its place to the middle of <paramref name="slot"/> and lets go there.</summary>
     public void Drop(DragHandler tile, DropHandler slot) => Host.Drag(Centre(tile), Centre(slot));
