@@ -8,7 +8,7 @@ namespace vantrel.omrak.Minigames.Math;
 
 /// <summary>
 /// The fill-the-shapes game's scene and tile: per picture a board of empty shapes and, beside it, a tray with the
-/// pieces in a random order.
+/// pieces in a random order, the two shrunk together to fit a narrower screen.
 /// </summary>
 public static class FillShapesScene
 {
@@ -24,6 +24,7 @@ public static class FillShapesScene
     public const float CellHeight = 270f;
     public const float BoardWidth = 1040f;
     public const float BoardHeight = 820f;
+    public const float Gap = 40f;
 
     public static MinigameDescriptor Descriptor { get; } = new(ActivityCatalog.SubjectKind.Math, 2,
         "activity_fill_shapes", "Fill the Shapes", "puzzle", MinigameId, [Definition], ContentFile);
@@ -48,12 +49,13 @@ public static class FillShapesScene
         game.Player = stage.Canvas.AddComponent<AudioSource>();
         game.Player.PlayOnAwake = false;
 
-        var play = stage.PlayArea;
-        float boardX = -(CellWidth * TrayColumns + 80f) / 2f - 20f;
-        float trayX = BoardWidth / 2f + 20f;
-        play.Card("Board", Theme.CardSoft, radius: 60f).At(boardX, 0).Size(BoardWidth, BoardHeight).Outline(Theme.Math, 8f)
+        float trayWidth = CellWidth * TrayColumns + 80f;
+        float boardX = -trayWidth / 2f - Gap / 2f;
+        float trayX = BoardWidth / 2f + Gap / 2f;
+        var play = stage.PlayArea.Child("Layout").Size(BoardWidth + Gap + trayWidth, BoardHeight).FitsInsideScreen();
+        play.Card("Picture Board", Theme.CardSoft, radius: 60f).At(boardX, 0).Size(BoardWidth, BoardHeight).Outline(Theme.Math, 8f)
             .Get<Image>().RaycastTarget = false;
-        play.Card("Tray", Theme.Card.WithAlpha(0.6f), radius: 60f).At(trayX, 0).Size(CellWidth * TrayColumns + 80f, BoardHeight)
+        play.Card("Piece Tray", Theme.Card.WithAlpha(0.6f), radius: 60f).At(trayX, 0).Size(trayWidth, BoardHeight)
             .Get<Image>().RaycastTarget = false;
 
         foreach (var picture in content.Panels)

@@ -117,6 +117,26 @@ public class FillShapesTests
         Assert.Equal(1, Game.totaldragged);
     }
 
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    public void On_a_narrower_screen_the_board_and_tray_shrink_to_fit_and_pieces_still_land(int width, int height)
+    {
+        var host = ShellHost.Create([new("Filling", () => FillShapesScene.Build(Table()))]);
+        host.SetScreenSize(width, height);
+        host.LoadScene("Filling");
+        var game = Find<Game>();
+        host.StepUntil(() => Open(game), "a picture");
+        foreach (var name in new[] { "Picture Board", "Piece Tray" })
+        {
+            var bounds = Find(name).Rect().WorldRect;
+            Assert.True(bounds.XMin >= 0f && bounds.XMax <= width && bounds.YMin >= 0f && bounds.YMax <= height, $"{name} at {bounds} is off screen");
+        }
+        var place = Settings(game).targets[0];
+        host.DragOnto(PieceFor(place), place.dropTarget!);
+        Assert.True(Shown(place));
+    }
+
     [Fact]
     public void Pictures_without_shapes_are_whole_at_once()
     {
