@@ -114,19 +114,12 @@ public sealed class MT4_L1_L2_L3 : MiniGameBase
         totaldragged = 0;
         totalplaceholder = 0;
         if (panel.Transform.Find(PiecesName) is { } pieces)
-        {
-            foreach (var piece in pieces.Children)
-            {
-                if (piece.GetComponent<DragHandler>() is { } old) DestroyImmediate(old);
-                piece.GameObject.AddComponent<DragHandler>();
-            }
-        }
+            foreach (var piece in pieces.Children) piece.GameObject.AddComponent<DragHandler>();
         var settings = _tetapan[selected];
         foreach (var place in settings.targets)
         {
             totalplaceholder++;
             if (place.dropTarget is not { } shape) continue;
-            if (shape.GetComponent<MT4_L1_L2_L3_DropHandler>() is { } old) DestroyImmediate(old);
             shape.AddComponent<MT4_L1_L2_L3_DropHandler>().targets = [.. place.sourceTargets];
             if (shape.GetComponent<Image>() is { } image) image.Color = image.Color.WithAlpha(0f);
         }
