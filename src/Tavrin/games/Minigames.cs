@@ -33,5 +33,6 @@ public static class Minigames
         MoreOrFewerScene.Descriptor,
         SortMoneyScene.Descriptor,
         PayAmountScene.Descriptor,
+        FillShapesScene.Descriptor,
     ];
 }

@@ -24,6 +24,7 @@ public class AgencyMonkeyTests
         { MoreOrFewerScene.Name, 1 }, { MoreOrFewerScene.Name, 2 },
         { SortMoneyScene.Name, 1 }, { SortMoneyScene.Name, 2 },
         { PayAmountScene.Name, 1 }, { PayAmountScene.Name, 2 },
+        { FillShapesScene.Name, 1 }, { FillShapesScene.Name, 2 },
     };
 
     [Theory]
