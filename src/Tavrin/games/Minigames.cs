@@ -28,5 +28,6 @@ public static class Minigames
         PictureOrderScene.Descriptor,
         ChooseShapesScene.Descriptor,
         MoreOrFewerScene.Descriptor,
+        TreasurePathScene.Descriptor,
     ];
 }

@@ -22,6 +22,7 @@ public class AgencyMonkeyTests
         { PictureOrderScene.Name, 1 }, { PictureOrderScene.Name, 2 },
         { ChooseShapesScene.Name, 1 }, { ChooseShapesScene.Name, 2 },
         { MoreOrFewerScene.Name, 1 }, { MoreOrFewerScene.Name, 2 },
+        { TreasurePathScene.Name, 1 }, { TreasurePathScene.Name, 2 },
     };
 
     [Theory]
