@@ -48,6 +48,8 @@ public class TreasurePathTests
     {
         var host = AgencyPlay.FromTile(TreasurePathScene.Descriptor);
         var game = Find<MT1_GameManager_01>();
+        int panelsShown = 0;
+        Tavrin.NewUtil.GameOverUI.Instance!.onGameOver.AddListener(() => panelsShown++);
         for (int question = 0; question < game.TotalQuestion; question++)
         {
             host.StepUntil(() => ReadyToTrace(game, question), "the path of question " + (question + 1), 15f);
@@ -69,6 +71,8 @@ public class TreasurePathTests
             host.StepUntil(() => HeaderUI.Instance!.earnedStarCount == question + 1, "the star", 10f);
         }
         host.StepUntil(() => AgencyPlay.EndPanelShown, "the end panel", 10f);
+        host.StepSeconds(3f);
+        Assert.Equal(1, panelsShown);
         Assert.Equal(6, HeaderUI.Instance!.earnedStarCount);
     }
 
