@@ -34,5 +34,6 @@ public static class Minigames
         SortMoneyScene.Descriptor,
         PayAmountScene.Descriptor,
         FillShapesScene.Descriptor,
+        TreasurePathScene.Descriptor,
     ];
 }

@@ -25,6 +25,7 @@ public class AgencyMonkeyTests
         { SortMoneyScene.Name, 1 }, { SortMoneyScene.Name, 2 },
         { PayAmountScene.Name, 1 }, { PayAmountScene.Name, 2 },
         { FillShapesScene.Name, 1 }, { FillShapesScene.Name, 2 },
+        { TreasurePathScene.Name, 1 }, { TreasurePathScene.Name, 2 },
     };
 
     [Theory]
