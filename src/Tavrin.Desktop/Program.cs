@@ -69,5 +69,6 @@ static void WriteCompilerProfileAtHome(Scene scene)
 {
     if (scene.Name != HomepageScene.Name) return;
     SceneManager.SceneLoaded -= WriteCompilerProfileAtHome;
-    ProfileOptimization.StartProfile(null);
+    // Writing the record takes milliseconds the home page's first frame has no room for.
+    ThreadPool.QueueUserWorkItem(_ => ProfileOptimization.StartProfile(null));
 }
