@@ -59,11 +59,13 @@ if (options.Demo)
     runtime.LoadSceneNow(DemoScene.Name);
 }
 if (probe is not null) window.FrameDone += probe.FrameDone;
-return window.Run(runtime, firstDrawn: () =>
+int exitCode = window.Run(runtime, firstDrawn: () =>
 {
     timeline.Mark("scene drawn");
     Engine.Log.Info(timeline.Summary());
 });
+(Prefs.Store as Engine.Storage.FilePreferenceStore)?.WaitForWrites();
+return exitCode;
 
 static void WriteCompilerProfileAtHome(Scene scene)
 {

@@ -134,6 +134,7 @@ public sealed class WindowHost : IDisposable
         InputSystem.Current.Clipboard = new RaylibClipboard();
         Engine.Rendering.PictureLoader.DecodeInBackground();
         AudioClip.DecodeInBackground();
+        Engine.Storage.FilePreferenceStore.WriteInBackground();
         _presenter = _options.ForceRaster ? new RasterPresenter() : GlPresenter.TryCreate() ?? (IFramePresenter)new RasterPresenter();
         Log.Info($"Drawing with {_presenter.Kind}.");
     }
