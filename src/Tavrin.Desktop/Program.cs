@@ -71,6 +71,17 @@ static void WriteCompilerProfileAtHome(Scene scene)
 {
     if (scene.Name != HomepageScene.Name) return;
     SceneManager.SceneLoaded -= WriteCompilerProfileAtHome;
-    // Writing the record takes milliseconds the home page's first frame has no room for.
-    ThreadPool.QueueUserWorkItem(_ => ProfileOptimization.StartProfile(null));
+    // Writing the record takes milliseconds the home page's first frame has no room for. It is only a head start for
+    // the next run, so a record that cannot be written is let go.
+    ThreadPool.QueueUserWorkItem(_ =>
+    {
+        try
+        {
+            ProfileOptimization.StartProfile(null);
+        }
+        catch (Exception exception)
+        {
+            Engine.Log.Warning($"The compiler profile could not be written: {exception.Message}");
+        }
+    });
 }

@@ -97,7 +97,16 @@ public static partial class AppBenchmark
             long launched = Stopwatch.GetTimestamp();
             using var process = Process.Start(start)!;
             process.OutputDataReceived += (_, _) => { };
-            process.ErrorDataReceived += (_, _) => { };
+            var lastErrors = new Queue<string>();
+            process.ErrorDataReceived += (_, line) =>
+            {
+                if (line.Data is null) return;
+                lock (lastErrors)
+                {
+                    lastErrors.Enqueue(line.Data);
+                    if (lastErrors.Count > 20) lastErrors.Dequeue();
+                }
+            };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
             try
@@ -106,6 +115,11 @@ public static partial class AppBenchmark
                 double firstMs = Stopwatch.GetElapsedTime(launched, long.Parse(values["first_frame_timestamp"], CultureInfo.InvariantCulture)).TotalMilliseconds;
                 Thread.Sleep(IdleLead);
                 double cpu = CpuPercent(process.Id, IdleSample);
+                if (process.HasExited)
+                {
+                    lock (lastErrors)
+                        throw new InvalidOperationException($"The app ended (exit code {process.ExitCode}) on the home page; its last lines:\n{string.Join('\n', lastErrors)}");
+                }
                 double round1 = double.NaN, round2 = double.NaN;
                 if (walk)
                 {
@@ -158,13 +172,22 @@ public static partial class AppBenchmark
         var watch = Stopwatch.StartNew();
         Thread.Sleep(span);
         long after = CpuTicks(pid);
+        if (before < 0 || after < 0) return double.NaN;
         return (after - before) / (double)ClockTicksPerSecond() / watch.Elapsed.TotalSeconds * 100.0;
     }
 
     private static long CpuTicks(int pid)
     {
         // The command name (field 2) is in parentheses and may hold spaces; the fields after it are plain.
-        var stat = File.ReadAllText($"/proc/{pid}/stat");
+        string stat;
+        try
+        {
+            stat = File.ReadAllText($"/proc/{pid}/stat");
+        }
+        catch (IOException)
+        {
+            return -1; // it has ended; the caller says so
+        }
         var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
         return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
     }

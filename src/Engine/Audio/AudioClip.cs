@@ -129,7 +129,7 @@ public sealed class AudioClip
     {
         if (!_decodeInBackground) return Decode(bytes, name, path, format, decode);
         var clip = new AudioClip(name, () => Decode(bytes, name, path, format, decode)?._pcm.Value ?? Pcm.Silence);
-        ThreadPool.UnsafeQueueUserWorkItem(static c => _ = c._pcm.Value, clip, preferLocal: false);
+        ThreadPool.UnsafeQueueUserWorkItem(static c => c.DecodeAhead(), clip, preferLocal: false);
         return clip;
     }
 
@@ -152,6 +152,19 @@ public sealed class AudioClip
         {
             Log.Error($"Audio file '{origin}' could not be read as {format}: {exception.Message}.");
             return null;
+        }
+    }
+
+    private void DecodeAhead()
+    {
+        try
+        {
+            _ = _pcm.Value;
+        }
+        catch (Exception)
+        {
+            // A fault the decoder does not report as damaged data is kept by the clip and thrown where it is read, as
+            // when it was decoded there.
         }
     }
 

@@ -74,7 +74,15 @@ public sealed partial class FilePreferenceStore(string path) : PreferenceStore(R
                 file = _pending;
                 _pending = null;
             }
-            Write(file);
+            try
+            {
+                Write(file);
+            }
+            catch (Exception e)
+            {
+                // On a pool thread nothing above would catch it: the app would end, and the writes never be done.
+                Log.Error($"Could not save preferences to '{FilePath}': {e.Message}");
+            }
         }
     }
 
