@@ -67,6 +67,7 @@ internal sealed class BenchmarkProbe
         _settled = true;
         Write("worst_switch_frame_ms", _worstFrameMs.ToString("F1", CultureInfo.InvariantCulture));
         Write("rss_home_bytes", Environment.WorkingSet.ToString(CultureInfo.InvariantCulture));
+        Write("gc_committed_home_bytes", GC.GetGCMemoryInfo().TotalCommittedBytes.ToString(CultureInfo.InvariantCulture));
         Write("home", "1");
     }
 

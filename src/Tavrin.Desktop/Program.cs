@@ -60,15 +60,29 @@ if (options.Demo)
     runtime.LoadSceneNow(DemoScene.Name);
 }
 if (probe is not null) window.FrameDone += probe.FrameDone;
-return window.Run(runtime, firstDrawn: () =>
+int exitCode = window.Run(runtime, firstDrawn: () =>
 {
     timeline.Mark("scene drawn");
     Engine.Log.Info(timeline.Summary());
 });
+(Prefs.Store as Engine.Storage.FilePreferenceStore)?.WaitForWrites();
+return exitCode;
 
 static void WriteCompilerProfileAtHome(Scene scene)
 {
     if (scene.Name != HomepageScene.Name) return;
     SceneManager.SceneLoaded -= WriteCompilerProfileAtHome;
-    ProfileOptimization.StartProfile(null);
+    // Writing the record takes milliseconds the home page's first frame has no room for. It is only a head start for
+    // the next run, so a record that cannot be written is let go.
+    ThreadPool.QueueUserWorkItem(_ =>
+    {
+        try
+        {
+            ProfileOptimization.StartProfile(null);
+        }
+        catch (Exception exception)
+        {
+            Engine.Log.Warning($"The compiler profile could not be written: {exception.Message}");
+        }
+    });
 }

@@ -28,12 +28,20 @@ public sealed class WindowHost : IDisposable
 
     private const double ReadoutSeconds = 5;
 
+    /// <summary>
+    /// After a scene change, once the window has drawn nothing for this long, the garbage of the change is collected
+    /// and the memory it took given back (a compacting collection of some 10 ms, on a frame where nothing moves):
+    /// otherwise the collector keeps the room it grew to, some 20 MiB at the home page.
+    /// </summary>
+    private const double TrimAfterStillSeconds = 0.25;
+
     private readonly DesktopOptions _options;
     private IFramePresenter? _presenter;
     private RaylibAudioOutput? _audio;
     private AudioSystem? _sound;
     private bool _vsync = true;
     private bool _cursorShown = true;
+    private bool _trimDue;
 
     /// <summary>Opens the window and presents one frame cleared to <paramref name="firstFrame"/>.</summary>
     public WindowHost(DesktopOptions options, Engine.Color firstFrame)
@@ -61,6 +69,8 @@ public sealed class WindowHost : IDisposable
         int appliedFrameRate = int.MinValue;
         (int Width, int Height) size = default;
         runtime.Redraw.Always = _options.AlwaysRedraw;
+        double lastDrawn = 0;
+        SceneManager.SceneLoaded += _ => _trimDue = true;
         while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
         {
             if (Application.PacedFrameRate != appliedFrameRate)
@@ -88,6 +98,7 @@ public sealed class WindowHost : IDisposable
                 Raylib.BeginDrawing();
                 _presenter!.Present(width, height);
                 Raylib.EndDrawing();
+                lastDrawn = now;
                 FrameDone?.Invoke((clock.Elapsed.TotalSeconds - now) * 1000.0);
                 readout?.Drawn();
                 firstDrawn?.Invoke();
@@ -95,6 +106,7 @@ public sealed class WindowHost : IDisposable
             }
             else
             {
+                if (_trimDue && now - lastDrawn >= TrimAfterStillSeconds) GiveBackMemory();
                 FrameDone?.Invoke((clock.Elapsed.TotalSeconds - now) * 1000.0);
                 double pace = _sound?.IsSounding == true ? SoundingInterval : IdleInterval;
                 // Input is seen at the next frame: taking in events every 1/60 s instead cost four times as much (3.6 % of a
@@ -136,8 +148,18 @@ public sealed class WindowHost : IDisposable
         InputSystem.Current.Source = new RaylibInput();
         InputSystem.Current.Clipboard = new RaylibClipboard();
         Engine.Rendering.PictureLoader.DecodeInBackground();
+        AudioClip.DecodeInBackground();
+        Engine.Storage.FilePreferenceStore.WriteInBackground();
         _presenter = _options.ForceRaster ? new RasterPresenter() : GlPresenter.TryCreate() ?? (IFramePresenter)new RasterPresenter();
         Log.Info($"Drawing with {_presenter.Kind}.");
+    }
+
+    private void GiveBackMemory()
+    {
+        _trimDue = false;
+        long before = Environment.WorkingSet;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Log.Info($"Gave back {(before - Environment.WorkingSet) / (1024.0 * 1024.0):F1} MiB after the scene change.");
     }
 
     private void ApplyVSync()

@@ -39,6 +39,7 @@ public static partial class AppBenchmark
         var bareFirst = new List<double>();
         var idle = new List<double>();
         var home = new List<double>();
+        var managed = new List<double>();
         var worst = new List<double>();
         (double Round1, double Round2) rounds = default;
         for (int launch = 0; launch < launches; launch++)
@@ -50,6 +51,7 @@ public static partial class AppBenchmark
             appFirst.Add(run.FirstFrameMs);
             idle.Add(run.IdleCpuPercent);
             home.Add(run.RssHomeMib);
+            managed.Add(run.GcCommittedHomeMib);
             worst.Add(run.WorstSwitchFrameMs);
             if (walk) rounds = (run.RssRound1Mib, run.RssRound2Mib);
         }
@@ -61,6 +63,7 @@ public static partial class AppBenchmark
         Print("first_frame_ratio", ratio, null);
         Print("idle_cpu_percent", Median(idle), idle);
         Print("rss_home_mib", Median(home), home);
+        Print("gc_committed_home_mib", Median(managed), managed);
         Print("rss_round1_mib", rounds.Round1, null);
         Print("rss_round2_mib", rounds.Round2, null);
         Print("rss_growth_mib", rounds.Round2 - rounds.Round1, null);
@@ -76,8 +79,8 @@ public static partial class AppBenchmark
         Console.WriteLine(line);
     }
 
-    private sealed record AppRun(double FirstFrameMs, double IdleCpuPercent, double RssHomeMib, double WorstSwitchFrameMs,
-        double RssRound1Mib, double RssRound2Mib);
+    private sealed record AppRun(double FirstFrameMs, double IdleCpuPercent, double RssHomeMib, double GcCommittedHomeMib,
+        double WorstSwitchFrameMs, double RssRound1Mib, double RssRound2Mib);
 
     private static AppRun LaunchApp(string app, bool gl, bool walk)
     {
@@ -94,7 +97,16 @@ public static partial class AppBenchmark
             long launched = Stopwatch.GetTimestamp();
             using var process = Process.Start(start)!;
             process.OutputDataReceived += (_, _) => { };
-            process.ErrorDataReceived += (_, _) => { };
+            var lastErrors = new Queue<string>();
+            process.ErrorDataReceived += (_, line) =>
+            {
+                if (line.Data is null) return;
+                lock (lastErrors)
+                {
+                    lastErrors.Enqueue(line.Data);
+                    if (lastErrors.Count > 20) lastErrors.Dequeue();
+                }
+            };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
             try
@@ -103,6 +115,11 @@ public static partial class AppBenchmark
                 double firstMs = Stopwatch.GetElapsedTime(launched, long.Parse(values["first_frame_timestamp"], CultureInfo.InvariantCulture)).TotalMilliseconds;
                 Thread.Sleep(IdleLead);
                 double cpu = CpuPercent(process.Id, IdleSample);
+                if (process.HasExited)
+                {
+                    lock (lastErrors)
+                        throw new InvalidOperationException($"The app ended (exit code {process.ExitCode}) on the home page; its last lines:\n{string.Join('\n', lastErrors)}");
+                }
                 double round1 = double.NaN, round2 = double.NaN;
                 if (walk)
                 {
@@ -111,7 +128,7 @@ public static partial class AppBenchmark
                     round1 = Mib(walked["rss_round1_bytes"]);
                     round2 = Mib(walked["rss_round2_bytes"]);
                 }
-                return new AppRun(firstMs, cpu, Mib(values["rss_home_bytes"]),
+                return new AppRun(firstMs, cpu, Mib(values["rss_home_bytes"]), Mib(values["gc_committed_home_bytes"]),
                     double.Parse(values["worst_switch_frame_ms"], CultureInfo.InvariantCulture), round1, round2);
             }
             finally
@@ -155,13 +172,22 @@ public static partial class AppBenchmark
         var watch = Stopwatch.StartNew();
         Thread.Sleep(span);
         long after = CpuTicks(pid);
+        if (before < 0 || after < 0) return double.NaN;
         return (after - before) / (double)ClockTicksPerSecond() / watch.Elapsed.TotalSeconds * 100.0;
     }
 
     private static long CpuTicks(int pid)
     {
         // The command name (field 2) is in parentheses and may hold spaces; the fields after it are plain.
-        var stat = File.ReadAllText($"/proc/{pid}/stat");
+        string stat;
+        try
+        {
+            stat = File.ReadAllText($"/proc/{pid}/stat");
+        }
+        catch (IOException)
+        {
+            return -1; // it has ended; the caller says so
+        }
         var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
         return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
     }

@@ -94,7 +94,7 @@ internal sealed class VectorSlot(EngineObject owner, int width, Func<Vector4> ge
         _written = value;
         _readBack = get();
         _hasWritten = true;
-        Runtime.Current.Redraw.Raise();
+        Runtime.Current.Redraw.RaiseHitChange();
     }
 
     private static float Channel(Vector4 v, int i) => i switch { 0 => v.X, 1 => v.Y, 2 => v.Z, _ => v.W };
@@ -131,6 +131,6 @@ internal sealed class SteppedSlot(EngineObject owner, Func<object?> get, Action<
     {
         if (_bestWeight <= 0f || Equals(get(), _value)) return;
         set(_value);
-        Runtime.Current.Redraw.Raise();
+        Runtime.Current.Redraw.RaiseHitChange();
     }
 }

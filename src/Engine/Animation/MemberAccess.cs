@@ -1,11 +1,10 @@
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Engine.Animation;
 
 /// <summary>
-/// Reads and writes a named property or field of one component through delegates compiled once, when a clip binds,
-/// so that animating it costs no reflection per frame.
+/// Reads and writes a named property or field of one component, and calls its methods, through delegates made once
+/// when a clip binds: a property through its own accessors, so that animating it costs no reflection per frame.
 /// </summary>
 internal static class MemberAccess
 {
@@ -33,34 +32,56 @@ internal static class MemberAccess
     public static (Func<float> Get, Action<float> Set) Number(object target, MemberInfo member)
     {
         var type = TypeOf(member);
-        var access = Expression.MakeMemberAccess(Expression.Constant(target), member);
-        var value = Expression.Parameter(typeof(float), "value");
-        Expression stored = type == typeof(float) || type == typeof(double)
-            ? Expression.Convert(value, type)
-            : Expression.Convert(Expression.Call(typeof(Maths).GetMethod(nameof(Maths.RoundToInt))!, value), type);
-        var get = Expression.Lambda<Func<float>>(Expression.Convert(access, typeof(float))).Compile();
-        var set = Expression.Lambda<Action<float>>(Expression.Assign(access, stored), value).Compile();
-        return (get, set);
+        if (type == typeof(float)) return Typed<float>(target, member);
+        if (type == typeof(double))
+        {
+            var (get, set) = Typed<double>(target, member);
+            return (() => (float)get(), value => set(value));
+        }
+        if (type == typeof(int))
+        {
+            var (get, set) = Typed<int>(target, member);
+            return (() => get(), value => set(Maths.RoundToInt(value)));
+        }
+        if (type == typeof(long))
+        {
+            var (get, set) = Typed<long>(target, member);
+            return (() => get(), value => set(Maths.RoundToInt(value)));
+        }
+        if (type == typeof(short))
+        {
+            var (get, set) = Typed<short>(target, member);
+            return (() => get(), value => set((short)Maths.RoundToInt(value)));
+        }
+        if (type == typeof(byte))
+        {
+            var (get, set) = Typed<byte>(target, member);
+            return (() => get(), value => set((byte)Maths.RoundToInt(value)));
+        }
+        throw new ArgumentException($"'{member.Name}' is a {type.Name}, not a number.", nameof(member));
     }
 
-    /// <summary>Getter and setter of a member of type <typeparamref name="T"/>.</summary>
+    /// <summary>
+    /// Getter and setter of a member of type <typeparamref name="T"/>: a property's own accessors bound to the target
+    /// (made at once, where compiling an expression took milliseconds per member and held up the first frame that
+    /// bound a clip), a field's through reflection.
+    /// </summary>
     public static (Func<T> Get, Action<T> Set) Typed<T>(object target, MemberInfo member)
     {
-        var access = Expression.MakeMemberAccess(Expression.Constant(target), member);
-        var value = Expression.Parameter(typeof(T), "value");
-        var get = Expression.Lambda<Func<T>>(access).Compile();
-        var set = Expression.Lambda<Action<T>>(Expression.Assign(access, value), value).Compile();
-        return (get, set);
+        if (member is PropertyInfo property)
+            return (property.GetMethod!.CreateDelegate<Func<T>>(target), property.SetMethod!.CreateDelegate<Action<T>>(target));
+        var field = (FieldInfo)member;
+        return (() => (T)field.GetValue(target)!, value => field.SetValue(target, value));
     }
 
     /// <summary>A getter giving any object, and a setter taking one converted to the member's type (the caller checked it fits).</summary>
     public static (Func<object?> Get, Action<object?> Set) Reference(object target, MemberInfo member)
     {
-        var access = Expression.MakeMemberAccess(Expression.Constant(target), member);
-        var value = Expression.Parameter(typeof(object), "value");
-        var get = Expression.Lambda<Func<object?>>(Expression.Convert(access, typeof(object))).Compile();
-        var set = Expression.Lambda<Action<object?>>(Expression.Assign(access, Expression.Convert(value, TypeOf(member))), value).Compile();
-        return (get, set);
+        if (member is PropertyInfo property)
+            return (() => property.GetValue(target, BindingFlags.DoNotWrapExceptions, null, null, null),
+                value => property.SetValue(target, value, BindingFlags.DoNotWrapExceptions, null, null, null));
+        var field = (FieldInfo)member;
+        return (() => field.GetValue(target), value => field.SetValue(target, value));
     }
 
     /// <summary>
@@ -73,13 +94,12 @@ internal static class MemberAccess
         {
             if (method.Name != name || method.IsGenericMethodDefinition) continue;
             var parameters = method.GetParameters();
-            Expression[]? arguments = null;
+            object?[]? arguments = null;
             if (argument is null && parameters.Length == 0) arguments = [];
             else if (argument is not null && parameters.Length == 1 && parameters[0].ParameterType.IsInstanceOfType(argument))
-                arguments = [Expression.Constant(argument, parameters[0].ParameterType)];
+                arguments = [argument];
             if (arguments is null) continue;
-            var call = Expression.Block(typeof(void), Expression.Call(Expression.Constant(target), method, arguments));
-            return Expression.Lambda<Action>(call).Compile();
+            return () => method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, arguments, null);
         }
         return null;
     }

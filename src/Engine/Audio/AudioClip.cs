@@ -6,31 +6,47 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly float[] _data;
+    private static volatile bool _decodeInBackground;
 
-    private AudioClip(string name, int samples, int channels, int frequency, float[] data)
+    private readonly Lazy<Pcm> _pcm;
+
+    private AudioClip(string name, Pcm pcm)
     {
         Name = name;
-        Samples = samples;
-        Channels = channels;
-        Frequency = frequency;
-        _data = data;
+        _pcm = new Lazy<Pcm>(pcm);
+    }
+
+    private AudioClip(string name, Func<Pcm> decode)
+    {
+        Name = name;
+        _pcm = new Lazy<Pcm>(decode, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public string Name { get; }
 
     /// <summary>Sample frames per channel.</summary>
-    public int Samples { get; }
+    public int Samples => _pcm.Value.Samples;
 
-    public int Channels { get; }
+    public int Channels => _pcm.Value.Channels;
 
     /// <summary>Sample frames per second.</summary>
-    public int Frequency { get; }
+    public int Frequency => _pcm.Value.Frequency;
 
     /// <summary>Seconds at pitch 1.</summary>
     public float Length => (float)((double)Samples / Frequency);
 
-    internal ReadOnlySpan<float> Data => _data;
+    internal ReadOnlySpan<float> Data => _pcm.Value.Data;
+
+    /// <summary>
+    /// From now on <see cref="Load"/> reads the file and returns at once, and the samples are decoded on a pool thread:
+    /// a scene that names its voice lines as it builds does not wait for them. A clip read before its decode has ended
+    /// (samples, length, format) waits for it; a file that turns out to be damaged logs its error then and plays as
+    /// silence. Headless hosts keep decoding on the calling thread, so a damaged file gives null as it is loaded.
+    /// </summary>
+    public static void DecodeInBackground() => _decodeInBackground = true;
+
+    /// <summary>Decodes on the thread that loads the clip, before <see cref="Load"/> returns (the default).</summary>
+    public static void DecodeOnCallingThread() => _decodeInBackground = false;
 
     public override string ToString() => $"{Name} ({Channels} ch, {Frequency} Hz, {Length:0.###} s)";
 
@@ -47,10 +63,11 @@ public sealed class AudioClip
             return false;
         }
         int start = offsetSamples * Channels;
+        var data = _pcm.Value.Data;
         for (int written = 0; written < buffer.Length;)
         {
-            int count = Math.Min(buffer.Length - written, _data.Length - start);
-            Array.Copy(_data, start, buffer, written, count);
+            int count = Math.Min(buffer.Length - written, data.Length - start);
+            Array.Copy(data, start, buffer, written, count);
             written += count;
             start = 0;
         }
@@ -67,7 +84,7 @@ public sealed class AudioClip
         long needed = (long)samplesPerChannel * channels;
         if (data.Length < needed)
             throw new ArgumentException($"{samplesPerChannel} samples of {channels} channels need {needed} values; {data.Length} were given.", nameof(data));
-        return new AudioClip(name, samplesPerChannel, channels, frequency, data[..(int)needed]);
+        return new AudioClip(name, new Pcm(samplesPerChannel, channels, frequency, data[..(int)needed]));
     }
 
     /// <summary>Takes ownership of already interleaved decoder output.</summary>
@@ -75,7 +92,7 @@ public sealed class AudioClip
     {
         if (channels is not (1 or 2)) throw new InvalidDataException($"it has {channels} channels; clips are mono or stereo");
         if (frequency <= 0) throw new InvalidDataException($"its sample rate {frequency} is not positive");
-        return new AudioClip(name, data.Length / channels, channels, frequency, data);
+        return new AudioClip(name, new Pcm(data.Length / channels, channels, frequency, data));
     }
 
     /// <summary>
@@ -102,10 +119,18 @@ public sealed class AudioClip
             return null;
         }
         string name = Path.GetFileNameWithoutExtension(path);
-        if (WavDecoder.LooksLikeWav(bytes)) return Decode(bytes, name, path, "WAV", WavDecoder.Decode);
-        if (OggDecoder.LooksLikeOgg(bytes)) return Decode(bytes, name, path, "OGG Vorbis", OggDecoder.Decode);
+        if (WavDecoder.LooksLikeWav(bytes)) return Load(bytes, name, path, "WAV", WavDecoder.Decode);
+        if (OggDecoder.LooksLikeOgg(bytes)) return Load(bytes, name, path, "OGG Vorbis", OggDecoder.Decode);
         Log.Error($"Audio file '{path}' is neither WAV nor OGG Vorbis.");
         return null;
+    }
+
+    private static AudioClip? Load(byte[] bytes, string name, string path, string format, Func<byte[], string, AudioClip> decode)
+    {
+        if (!_decodeInBackground) return Decode(bytes, name, path, format, decode);
+        var clip = new AudioClip(name, () => Decode(bytes, name, path, format, decode)?._pcm.Value ?? Pcm.Silence);
+        ThreadPool.UnsafeQueueUserWorkItem(static c => c.DecodeAhead(), clip, preferLocal: false);
+        return clip;
     }
 
     /// <summary>Decodes the bytes of a WAV file (PCM 8, 16, 24 or 32 bit, or 32-bit float); damaged data logs an error and gives null.</summary>
@@ -128,5 +153,24 @@ public sealed class AudioClip
             Log.Error($"Audio file '{origin}' could not be read as {format}: {exception.Message}.");
             return null;
         }
+    }
+
+    private void DecodeAhead()
+    {
+        try
+        {
+            _ = _pcm.Value;
+        }
+        catch (Exception)
+        {
+            // A fault the decoder does not report as damaged data is kept by the clip and thrown where it is read, as
+            // when it was decoded there.
+        }
+    }
+
+    /// <summary>The decoded samples and their format.</summary>
+    private sealed record Pcm(int Samples, int Channels, int Frequency, float[] Data)
+    {
+        public static readonly Pcm Silence = new(0, 1, 44100, []);
     }
 }

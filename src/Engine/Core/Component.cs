@@ -44,13 +44,16 @@ public abstract class Component : EngineObject
     /// Sets a field that changes what is drawn; when the value differs the next frame is drawn (see
     /// <see cref="Rendering.RedrawSignal"/>). Returns whether it changed.
     /// </summary>
-    protected static bool SetDrawn<T>(ref T field, T value)
+    protected bool SetDrawn<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return false;
         field = value;
-        Runtime.Current.Redraw.Raise();
+        Redrawn();
         return true;
     }
+
+    /// <summary>Notes a change made in place to this component that changes what is drawn (and, in the UI, may change what the pointer hits).</summary>
+    protected void Redrawn() => Runtime.Current.Redraw.Raise(_gameObject?.Transform);
 
     /// <summary>Called when the owning object's parent changed (engine components react here).</summary>
     internal virtual void NotifyParentChanged() { }

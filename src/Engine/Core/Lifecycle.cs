@@ -56,13 +56,13 @@ internal sealed class Lifecycle(Runtime runtime)
 
     public void Created(GameObject gameObject)
     {
-        runtime.Redraw.Raise();
+        runtime.Redraw.Raise(gameObject.Transform);
         if (_constructionDepth > 0) _touched.Add(gameObject);
     }
 
     public void ComponentAdded(Component component)
     {
-        runtime.Redraw.Raise();
+        runtime.Redraw.Raise(component.GameObject.Transform);
         if (component is not Behaviour behaviour) return;
         if (_constructionDepth > 0) _touched.Add(component.GameObject);
         else if (component.GameObject.ActiveInHierarchy) Wake(behaviour);
@@ -72,7 +72,7 @@ internal sealed class Lifecycle(Runtime runtime)
     {
         bool isActive = gameObject.ActiveInHierarchy;
         if (wasActive == isActive) return;
-        runtime.Redraw.Raise();
+        runtime.Redraw.Raise(gameObject.Transform);
         if (isActive)
         {
             if (_constructionDepth > 0) _touched.Add(gameObject);
@@ -128,7 +128,7 @@ internal sealed class Lifecycle(Runtime runtime)
     {
         if (behaviour.IsEnabledCalled) return;
         behaviour.IsEnabledCalled = true;
-        runtime.Redraw.Raise();
+        runtime.Redraw.Raise(behaviour.GameObject.Transform);
         behaviour.Transform.OnObjectStateChanged(behaviour);
         Guard(behaviour, static b => b.CallOnEnable());
         if (!behaviour.IsEnabledCalled) return;
@@ -150,7 +150,7 @@ internal sealed class Lifecycle(Runtime runtime)
     {
         if (!behaviour.IsEnabledCalled) return;
         behaviour.IsEnabledCalled = false;
-        runtime.Redraw.Raise();
+        runtime.Redraw.Raise(behaviour.GameObject.Transform);
         behaviour.Transform.OnObjectStateChanged(behaviour);
         LeavePhases(behaviour);
         Guard(behaviour, static b => b.CallOnDisable());
@@ -282,7 +282,7 @@ internal sealed class Lifecycle(Runtime runtime)
     public void TearDownNow(GameObject root)
     {
         if (root.IsDestroyed) return;
-        runtime.Redraw.Raise();
+        runtime.Redraw.Raise(root.Transform);
         var behaviours = BehavioursIn(root).ToList();
         foreach (var behaviour in behaviours) Deactivate(behaviour);
         foreach (var behaviour in behaviours)
@@ -294,7 +294,7 @@ internal sealed class Lifecycle(Runtime runtime)
     private void TearDownComponent(Component component)
     {
         if (component.IsDestroyed) return;
-        runtime.Redraw.Raise();
+        runtime.Redraw.Raise(component.GameObject.Transform);
         if (component is Behaviour behaviour)
         {
             Deactivate(behaviour);

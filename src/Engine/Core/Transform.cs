@@ -296,7 +296,7 @@ public class Transform : Component, IEnumerable<Transform>
     }
 
     /// <summary>Where or how the object is drawn has changed.</summary>
-    protected static void Moved() => Runtime.Current.Redraw.Raise();
+    protected void Moved() => Runtime.Current.Redraw.Raise(this);
 
     private void MarkWorldDirty()
     {

@@ -27,6 +27,27 @@ public sealed class RedrawSignal
     /// <summary>Notes that what is drawn has changed.</summary>
     public void Raise() => _raised = true;
 
+    /// <summary>
+    /// Counts the changes that may change what the pointer hits in the UI: to an object with a rectangle (its place,
+    /// size, parent, order, activation, components and their drawn settings), to an object with children (it may hold
+    /// a canvas), and canvases joining or leaving. A pointer resting while this stays the same hits what it hit.
+    /// </summary>
+    internal int HitChanges { get; private set; }
+
+    /// <summary>Notes a change to the object of <paramref name="transform"/> that changes what is drawn.</summary>
+    internal void Raise(Transform? transform)
+    {
+        _raised = true;
+        if (transform is null or UI.RectTransform || transform.ChildCount > 0) HitChanges++;
+    }
+
+    /// <summary>Notes a change that changes what is drawn and may change what the pointer hits.</summary>
+    internal void RaiseHitChange()
+    {
+        _raised = true;
+        HitChanges++;
+    }
+
     /// <summary>A frame is being drawn: it shows every change made so far.</summary>
     internal void Lower() => _raised = false;
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Engine.Storage;
 
@@ -13,7 +14,14 @@ public static class AtomicFile
     /// moves it over <paramref name="path"/> (making the folder when needed). On failure the temporary file is removed
     /// and the <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> goes to the caller.
     /// </summary>
-    public static void WriteJson<T>(string path, T value, JsonSerializerOptions options)
+    public static void WriteJson<T>(string path, T value, JsonSerializerOptions options) =>
+        Write(path, stream => JsonSerializer.Serialize(stream, value, options));
+
+    /// <summary>As <see cref="WriteJson{T}(string, T, JsonSerializerOptions)"/>, with JSON code generated for <typeparamref name="T"/>.</summary>
+    public static void WriteJson<T>(string path, T value, JsonTypeInfo<T> typeInfo) =>
+        Write(path, stream => JsonSerializer.Serialize(stream, value, typeInfo));
+
+    private static void Write(string path, Action<Stream> write)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         var temp = Path.Combine(folder, $"{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
@@ -22,7 +30,7 @@ public static class AtomicFile
             OwnerOnly.MissingFolder(folder);
             using (var stream = new FileStream(temp, OwnerOnly.NewFile()))
             {
-                JsonSerializer.Serialize(stream, value, options);
+                write(stream);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);

@@ -8,17 +8,33 @@ namespace Engine.Storage;
 /// A store persisted as one small JSON file, e.g. "prefs.json" in the user's data folder. Writes replace
 /// the file atomically; a damaged file is set aside and the store starts empty instead of failing.
 /// </summary>
-public sealed class FilePreferenceStore(string path) : PreferenceStore(Read(path))
+public sealed partial class FilePreferenceStore(string path) : PreferenceStore(Read(path))
 {
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        WriteIndented = true,
-    };
 
     public string FilePath { get; } = path;
+
+    private static volatile bool _writeInBackground;
+
+    private readonly object _writeGate = new();
+    private PreferenceFile? _pending;
+    private bool _writing;
+
+    /// <summary>
+    /// From now on a save takes its copy of the values at once and writes the file on a pool thread, the latest copy
+    /// winning over one not yet written, so that a frame that changes a preference does not wait for the disk; before
+    /// the process ends, <see cref="WaitForWrites"/>. Headless hosts keep writing before the save returns.
+    /// </summary>
+    public static void WriteInBackground() => _writeInBackground = true;
+
+    /// <summary>Writes the file before a save returns (the default).</summary>
+    public static void WriteOnCallingThread() => _writeInBackground = false;
+
+    /// <summary>Returns once every save made so far is in the file.</summary>
+    public void WaitForWrites()
+    {
+        lock (_writeGate)
+            while (_writing) Monitor.Wait(_writeGate);
+    }
 
     protected override void Persist(IReadOnlyDictionary<string, object> values)
     {
@@ -28,9 +44,53 @@ public sealed class FilePreferenceStore(string path) : PreferenceStore(Read(path
             Floats = Of<float>(values),
             Strings = Of<string>(values),
         };
+        if (!_writeInBackground)
+        {
+            Write(file);
+            return;
+        }
+        lock (_writeGate)
+        {
+            _pending = file;
+            if (_writing) return;
+            _writing = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(static store => store.WritePending(), this, preferLocal: false);
+    }
+
+    private void WritePending()
+    {
+        while (true)
+        {
+            PreferenceFile file;
+            lock (_writeGate)
+            {
+                if (_pending is null)
+                {
+                    _writing = false;
+                    Monitor.PulseAll(_writeGate);
+                    return;
+                }
+                file = _pending;
+                _pending = null;
+            }
+            try
+            {
+                Write(file);
+            }
+            catch (Exception e)
+            {
+                // On a pool thread nothing above would catch it: the app would end, and the writes never be done.
+                Log.Error($"Could not save preferences to '{FilePath}': {e.Message}");
+            }
+        }
+    }
+
+    private void Write(PreferenceFile file)
+    {
         try
         {
-            AtomicFile.WriteJson(FilePath, file, JsonOptions);
+            AtomicFile.WriteJson(FilePath, file, PreferenceJson.Default.PreferenceFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -46,7 +106,7 @@ public sealed class FilePreferenceStore(string path) : PreferenceStore(Read(path
             // A file from before preferences were kept owner-only; its next write would replace it with one that is.
             OwnerOnly.ExistingFile(path);
             using var stream = File.OpenRead(path);
-            var file = JsonSerializer.Deserialize<PreferenceFile>(stream, JsonOptions)
+            var file = JsonSerializer.Deserialize(stream, PreferenceJson.Default.PreferenceFile)
                 ?? throw new JsonException("the file holds null");
             var values = new Dictionary<string, object>(StringComparer.Ordinal);
             foreach (var (key, value) in file.Ints ?? []) values[key] = value;
@@ -91,4 +151,13 @@ public sealed class FilePreferenceStore(string path) : PreferenceStore(Read(path
         public SortedDictionary<string, float>? Floats { get; init; }
         public SortedDictionary<string, string>? Strings { get; init; }
     }
+
+    /// <summary>
+    /// The file's JSON code, generated when the engine is built: worked out by reflection instead, the first save of
+    /// a run took some 30 ms, inside the frame that changed a preference.
+    /// </summary>
+    [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals, WriteIndented = true)]
+    [JsonSerializable(typeof(PreferenceFile))]
+    private sealed partial class PreferenceJson : JsonSerializerContext;
 }

@@ -42,7 +42,7 @@ public abstract class Graphic : Behaviour
     protected internal abstract void Draw(DrawContext context);
 
     /// <summary>Has the next frame drawn: for a change made in place, which no setter saw.</summary>
-    public void SetDirty() => Runtime.Current.Redraw.Raise();
+    public void SetDirty() => Redrawn();
 
     /// <summary>True when a point in this element's local space (y up) hits it.</summary>
     public virtual bool IsHit(Vector2 localPoint) => RectTransform.Rect.Contains(localPoint);

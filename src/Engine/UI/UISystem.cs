@@ -46,7 +46,7 @@ public sealed class UISystem : EngineSystem, IOverlayPass, IRaycaster
         canvas.RectTransform.MarkLayoutDirty();
         if (_canvases.Contains(canvas)) return;
         _canvases.Add(canvas);
-        Runtime.Current.Redraw.Raise();
+        Runtime.Current.Redraw.RaiseHitChange();
         RenderSystem.Current.Register(this);
         RenderSystem.Current.Register(canvas.WorldDrawable);
         EventSystem.Current.AddRaycaster(this);
@@ -54,7 +54,7 @@ public sealed class UISystem : EngineSystem, IOverlayPass, IRaycaster
 
     public void Unregister(Canvas canvas)
     {
-        if (_canvases.Remove(canvas)) Runtime.Current.Redraw.Raise();
+        if (_canvases.Remove(canvas)) Runtime.Current.Redraw.RaiseHitChange();
         RenderSystem.Current.Unregister(canvas.WorldDrawable);
     }
 
@@ -238,11 +238,16 @@ public sealed class UISystem : EngineSystem, IOverlayPass, IRaycaster
 
     public int RaycastPriority => 1;
 
+    /// <summary>Whether the last raycast met a world-space canvas, whose hits move with the camera.</summary>
+    internal bool HasWorldSpaceCanvas { get; private set; }
+
     public void Raycast(Vector2 screenPoint, List<RaycastResult> results)
     {
         int sortIndex = 0;
+        HasWorldSpaceCanvas = false;
         foreach (var canvas in SortedRoots(_hitCanvases, null))
         {
+            HasWorldSpaceCanvas |= canvas.RenderMode == RenderMode.WorldSpace;
             var camera = canvas.RenderMode == RenderMode.WorldSpace ? Camera.Main : null;
             if (canvas.RenderMode == RenderMode.WorldSpace && camera is null) continue;
             var world = camera is null ? new Vector3(screenPoint, 0f) : camera.ScreenToWorldPoint(new Vector3(screenPoint, 0f));

@@ -85,6 +85,25 @@ public class AnimationClipTests
     }
 
     [Fact]
+    public void A_clip_drives_numeric_properties_and_fields_of_every_width_rounding_whole_numbers_half_to_even()
+    {
+        var host = Host();
+        var go = new GameObject("Gauges");
+        var gauges = go.AddComponent<Gauges>();
+        var clip = new AnimationClip("Sweep", 1f)
+            .Float<Gauges>("", nameof(Gauges.Needle), (0f, 0f), (1f, 10f))
+            .Float<Gauges>("", nameof(Gauges.Shade), (0f, 0f), (1f, 10f))
+            .Float<Gauges>("", nameof(Gauges.steps), (0f, 0f), (1f, -10f))
+            .Float<Gauges>("", nameof(Gauges.total), (0f, 0f), (1f, 10f));
+        go.AddComponent<SimpleAnimation>().AddClip(clip).Play("Sweep");
+
+        host.Step(15);
+
+        Assert.Equal(2.5, gauges.Needle, 2);
+        Assert.Equal((2, -2, 2L), (gauges.Shade, gauges.steps, gauges.total));
+    }
+
+    [Fact]
     public void A_clip_steps_a_component_int_and_toggles_an_object_and_a_behaviour()
     {
         var host = Host();

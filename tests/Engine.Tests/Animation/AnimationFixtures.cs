@@ -27,6 +27,15 @@ public sealed class Counter : Behaviour
     public float Level { get; set; }
 }
 
+/// <summary>Numbers of every width a clip can drive, as properties and as fields.</summary>
+public sealed class Gauges : Behaviour
+{
+    public double Needle { get; set; }
+    public byte Shade { get; set; }
+    public short steps;
+    public long total;
+}
+
 internal static class AnimationFixtures
 {
     public const float Frame = 1f / 60f;

@@ -163,4 +163,36 @@ public sealed class AudioClipTests : IDisposable
         Assert.Equal(48000.0 / 440.0, period, 0.2);
         Assert.InRange(samples.Max(), 0.4f, 0.6f);
     }
+
+    [Fact]
+    public void Decoded_in_the_background_a_clip_reads_as_one_decoded_at_once_and_a_damaged_file_plays_as_silence()
+    {
+        string broken = Path.Combine(_folder, "broken.ogg");
+        File.WriteAllText(broken, "OggS but nothing after");
+        var atOnce = AudioClip.Load(TonePath)!;
+        using var log = Log.Capture();
+
+        AudioClip.DecodeInBackground();
+        AudioClip? later, damaged;
+        try
+        {
+            later = AudioClip.Load(TonePath);
+            damaged = AudioClip.Load(broken);
+        }
+        finally
+        {
+            AudioClip.DecodeOnCallingThread();
+        }
+
+        Assert.NotNull(later);
+        Assert.Equal((atOnce.Samples, atOnce.Channels, atOnce.Frequency), (later.Samples, later.Channels, later.Frequency));
+        var (expected, actual) = (new float[atOnce.Samples], new float[later.Samples]);
+        atOnce.GetData(expected, 0);
+        later.GetData(actual, 0);
+        Assert.Equal(expected, actual);
+        Assert.NotNull(damaged);
+        Assert.Equal(0, damaged.Samples);
+        var error = Assert.Single(log.Entries);
+        Assert.Contains(broken, error.Message);
+    }
 }

@@ -119,6 +119,31 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Written_in_the_background_the_file_holds_the_last_save_once_the_writes_are_waited_for()
+    {
+        var store = new FilePreferenceStore(PrefsPath);
+        FilePreferenceStore.WriteInBackground();
+        try
+        {
+            for (int level = 1; level <= 50; level++)
+            {
+                store.SetInt("level", level);
+                store.SetString("name", $"player {level}");
+                store.Save();
+            }
+            store.WaitForWrites();
+        }
+        finally
+        {
+            FilePreferenceStore.WriteOnCallingThread();
+        }
+
+        var reopened = new FilePreferenceStore(PrefsPath);
+        Assert.Equal((50, "player 50"), (reopened.GetInt("level"), reopened.GetString("name")));
+        Assert.Equal(["prefs.json"], _folder.FileNames());
+    }
+
+    [Fact]
     public void A_store_in_a_missing_folder_creates_it_on_save()
     {
         var path = _folder.File(Path.Combine("Kuvo", "Tavrin", "prefs.json"));

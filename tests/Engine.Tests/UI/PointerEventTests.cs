@@ -126,4 +126,81 @@ public class PointerEventTests
         host.Tap(new Vector2(50, 50));
         Assert.Empty(Spy.Journal);
     }
+
+    /// <summary>A change that brings the box "Mover" under a pointer resting at (50, 50), and the change that takes it away.</summary>
+    private static (Action BringUnder, Action TakeAway) Change(string change, GameObject canvas)
+    {
+        switch (change)
+        {
+            case "moved":
+            {
+                var box = Box(canvas, "Mover", 200, 0).With<Spy>();
+                var rect = box.Rect();
+                return (() => rect.AnchoredPosition = Vector2.Zero, () => rect.AnchoredPosition = new Vector2(200, 0));
+            }
+            case "resized":
+            {
+                var rect = Box(canvas, "Mover", 0, 0).With<Spy>().Rect();
+                rect.SizeDelta = new Vector2(10, 10);
+                return (() => rect.SizeDelta = new Vector2(100, 100), () => rect.SizeDelta = new Vector2(10, 10));
+            }
+            case "parent moved":
+            {
+                var parent = canvas.Child("Parent").Anchor(Anchors.BottomLeft, Anchors.BottomLeft).At(200, 0).Size(100, 100);
+                Box(parent, "Mover", 0, 0).With<Spy>();
+                var rect = parent.Rect();
+                return (() => rect.AnchoredPosition = Vector2.Zero, () => rect.AnchoredPosition = new Vector2(200, 0));
+            }
+            case "cover switched off":
+            {
+                Box(canvas, "Mover", 0, 0).With<Spy>();
+                var cover = Box(canvas, "Cover", 0, 0);
+                return (() => cover.SetActive(false), () => cover.SetActive(true));
+            }
+            case "raycast target":
+            {
+                var swatch = Box(canvas, "Mover", 0, 0).With<Spy>().GetComponent<Swatch>()!;
+                swatch.RaycastTarget = false;
+                return (() => swatch.RaycastTarget = true, () => swatch.RaycastTarget = false);
+            }
+            case "group blocks":
+            {
+                var group = Box(canvas, "Mover", 0, 0).With<Spy>().With<CanvasGroup>(g => g.BlocksRaycasts = false).GetComponent<CanvasGroup>()!;
+                return (() => group.BlocksRaycasts = true, () => group.BlocksRaycasts = false);
+            }
+            case "raised over":
+            {
+                var box = Box(canvas, "Mover", 0, 0).With<Spy>();
+                Box(canvas, "Cover", 0, 0);
+                return (() => box.Transform.SetAsLastSibling(), () => box.Transform.SetAsFirstSibling());
+            }
+            default:
+                throw new ArgumentOutOfRangeException(nameof(change), change, null);
+        }
+    }
+
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("resized")]
+    [InlineData("parent moved")]
+    [InlineData("cover switched off")]
+    [InlineData("raycast target")]
+    [InlineData("group blocks")]
+    [InlineData("raised over")]
+    public void Enter_and_exit_follow_what_changes_under_a_resting_pointer(string change)
+    {
+        var (host, canvas) = Scene();
+        var (bringUnder, takeAway) = Change(change, canvas);
+        host.Input.MoveTo(new Vector2(50, 50));
+        host.Step(3);
+        Assert.Empty(Spy.Journal);
+
+        bringUnder();
+        host.Step(2);
+        Assert.Equal(["Mover.enter"], Spy.Journal);
+
+        takeAway();
+        host.Step(2);
+        Assert.Equal(["Mover.enter", "Mover.exit"], Spy.Journal);
+    }
 }

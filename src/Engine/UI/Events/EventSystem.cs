@@ -43,11 +43,14 @@ public sealed class EventSystem : EngineSystem
         if (_raycasters.Contains(raycaster)) return;
         _raycasters.Add(raycaster);
         _raycastersSnapshot = null;
+        _mouse.HitKnown = false;
     }
 
     public void RemoveRaycaster(IRaycaster raycaster)
     {
-        if (_raycasters.Remove(raycaster)) _raycastersSnapshot = null;
+        if (!_raycasters.Remove(raycaster)) return;
+        _raycastersSnapshot = null;
+        _mouse.HitKnown = false;
     }
 
     /// <summary>The raycasters as a copy made when they last changed, so that one joining during a raycast waits for the next.</summary>
@@ -138,8 +141,7 @@ public sealed class EventSystem : EngineSystem
         pointer.LastPosition = position;
         pointer.HasPosition = true;
 
-        RaycastAll(position, _pointerHits);
-        var hit = _pointerHits.Count > 0 ? _pointerHits[0] : new RaycastResult(null, new Vector3(position, 0f), position);
+        var hit = HitUnder(pointer, position);
         data.PointerCurrentRaycast = hit;
         var over = hit.GameObject;
 
@@ -148,6 +150,31 @@ public sealed class EventSystem : EngineSystem
         if (held) DragStep(data);
         if (!held && pointer.Down) Release(data, over);
         pointer.Down = held && (pointer.Down || pressed);
+    }
+
+    /// <summary>
+    /// The top-most hit under the pointer. A resting mouse keeps its last hit while nothing it could hit has changed
+    /// (see <see cref="Rendering.RedrawSignal.HitChanges"/>) and only screen-space UI is hit-tested, so a still page
+    /// is not searched again each frame; a world camera or collider can move without such a change, so with either
+    /// the pointer is hit-tested every frame.
+    /// </summary>
+    private RaycastResult HitUnder(TrackedPointer pointer, Vector2 position)
+    {
+        int changes = Runtime.Current.Redraw.HitChanges;
+        if (pointer.HitKnown && pointer.HitPosition == position && pointer.HitChanges == changes) return pointer.Hit;
+        RaycastAll(position, _pointerHits);
+        var hit = _pointerHits.Count > 0 ? _pointerHits[0] : new RaycastResult(null, new Vector3(position, 0f), position);
+        pointer.HitKnown = pointer == _mouse && HitsOnlyScreenSpaceUi();
+        pointer.Hit = hit;
+        pointer.HitPosition = position;
+        pointer.HitChanges = changes;
+        return hit;
+    }
+
+    private bool HitsOnlyScreenSpaceUi()
+    {
+        var raycasters = RaycastersSnapshot();
+        return raycasters.Length == 1 && raycasters[0] is UISystem { HasWorldSpaceCanvas: false };
     }
 
     private void Press(PointerEventData pointer, GameObject? over, RaycastResult hit)
@@ -309,5 +336,11 @@ public sealed class EventSystem : EngineSystem
         public Vector2 LastPosition { get; set; }
         public bool HasPosition { get; set; }
         public bool Down { get; set; }
+
+        /// <summary>Whether <see cref="Hit"/> still holds while the pointer stays at <see cref="HitPosition"/> and nothing changes.</summary>
+        public bool HitKnown { get; set; }
+        public RaycastResult Hit { get; set; }
+        public Vector2 HitPosition { get; set; }
+        public int HitChanges { get; set; }
     }
 }
