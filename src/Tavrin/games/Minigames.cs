@@ -3,6 +3,7 @@ using Tavrin.English.Crossword;
 using Tavrin.English.PianoLetterGame;
 using Tavrin.English.PianoShooter;
 using Tavrin.English.SoundItRight;
+using vantrel.omrak.Minigames.BahasaInggeris;
 using vantrel.omrak.Minigames.CountSides;
 using vantrel.omrak.Minigames.Math;
 using vantrel.omrak.Minigames.Sains;
@@ -28,5 +29,7 @@ public static class Minigames
         PictureOrderScene.Descriptor,
         ChooseShapesScene.Descriptor,
         MoreOrFewerScene.Descriptor,
+        PatternsScene.Descriptor,
+        WordPicturesScene.Descriptor,
     ];
 }

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Testing;
 using static Engine.Testing.SceneLookup;
 using Tavrin.Tests.Shell;
+using vantrel.omrak.Minigames.BahasaInggeris;
 using vantrel.omrak.Minigames.CountSides;
 using vantrel.omrak.Minigames.Math;
 using vantrel.omrak.Minigames.Sains;
@@ -22,6 +23,8 @@ public class AgencyMonkeyTests
         { PictureOrderScene.Name, 1 }, { PictureOrderScene.Name, 2 },
         { ChooseShapesScene.Name, 1 }, { ChooseShapesScene.Name, 2 },
         { MoreOrFewerScene.Name, 1 }, { MoreOrFewerScene.Name, 2 },
+        { PatternsScene.Name, 1 }, { PatternsScene.Name, 2 },
+        { WordPicturesScene.Name, 1 }, { WordPicturesScene.Name, 2 },
     };
 
     [Theory]
