@@ -16,7 +16,7 @@ public static class PatternsScene
     public const string ContentFile = "games/agency/patterns/shapes.json";
     public const int MinigameId = 707;
     public const string OpeningLine = "agency_patterns_intro";
-    public const float ItemSize = 180f;
+    public const float ItemSize = 160f;
 
     public static MinigameDescriptor Descriptor { get; } = new(ActivityCatalog.SubjectKind.Math, 1,
         "activity_patterns", "Patterns", "red circle", MinigameId, [Definition], ContentFile);
@@ -46,10 +46,10 @@ public static class PatternsScene
         game.ColorType = [.. content.Colours.Select(c => Color.TryParseHex(c, out var colour) ? colour : Theme.Ink)];
         game.QuestionSlot = GapTemplate();
 
-        play.Card("Row Board", Theme.Card.WithAlpha(0.55f), radius: 60f).At(0, 130).Size(1620, 290).Get<Image>().RaycastTarget = false;
-        game.SequenceContainer = play.Child("Sequence").At(0, 130).Size(1560, 240).With<HorizontalLayoutGroup>(g =>
+        play.Card("Row Board", Theme.Card.WithAlpha(0.55f), radius: 60f).At(0, 130).Size(1380, 260).Get<Image>().RaycastTarget = false;
+        game.SequenceContainer = play.Child("Sequence").At(0, 130).Size(1320, 220).With<HorizontalLayoutGroup>(g =>
         {
-            g.Spacing = 26f;
+            g.Spacing = 24f;
             g.ChildAlignment = ChildAlignment.MiddleCenter;
             g.ChildControlWidth = false;
             g.ChildControlHeight = false;
@@ -57,7 +57,7 @@ public static class PatternsScene
             g.ChildForceExpandHeight = false;
         }).Rect();
 
-        play.Card("Option Tray", Theme.CardSoft.WithAlpha(0.8f), radius: 999f).Anchor(Anchors.Bottom).At(0, 150).Size(1100, 250)
+        play.Card("Option Tray", Theme.CardSoft.WithAlpha(0.8f), radius: 999f).Anchor(Anchors.Bottom).At(0, 150).Size(1000, 230)
             .Outline(Theme.Math, 6f).Get<Image>().RaycastTarget = false;
         game.OptionContainer = play.Child("Options").Anchor(Anchors.Bottom).At(0, 150).Size(ItemSize, ItemSize).With<GridLayoutGroup>(g =>
         {

@@ -51,7 +51,7 @@ public static class WordPicturesScene
         var game = holder.AddComponent<BI1_GameManager>();
         game.Difficulty = difficulty;
 
-        var card = play.Card("Picture Card", Theme.Card, radius: 60f).At(-500, 110).Size(500, 500).Outline(Theme.English, 8f);
+        var card = play.Card("Picture Card", Theme.Card, radius: 60f).At(-440, 110).Size(460, 460).Outline(Theme.English, 8f);
         card.Get<Image>().RaycastTarget = false;
         game.DisplayedItem = card.Child("Displayed Item").Fill(50, 50, 50, 50).With<Image>(i =>
         {
@@ -59,10 +59,10 @@ public static class WordPicturesScene
             i.RaycastTarget = false;
         }).Get<Image>();
 
-        game.InitBoardReplicas = Reference(play, "Init Board Replicas", 330, 110, 860, 420);
-        game.FinalBoardReplicas = Reference(play, "Final Board Replicas", 330, 110, 980, 500);
-        game.SolvedReplicas = Reference(play, "Solved Replicas", 330, 110, 820, 200);
-        var board = play.Card("Black Board", Chalkboard, radius: 30f).At(330, 110).Size(860, 420).Outline(Frame, 18f);
+        game.InitBoardReplicas = Reference(play, "Init Board Replicas", 290, 110, 740, 380);
+        game.FinalBoardReplicas = Reference(play, "Final Board Replicas", 290, 110, 830, 450);
+        game.SolvedReplicas = Reference(play, "Solved Replicas", 290, 110, 700, 190);
+        var board = play.Card("Black Board", Chalkboard, radius: 30f).At(290, 110).Size(740, 380).Outline(Frame, 18f);
         board.Get<Image>().RaycastTarget = false;
         game.BlackBoard = board.Rect();
 
@@ -77,7 +77,7 @@ public static class WordPicturesScene
         });
         for (int i = 0; i < OptionButtons; i++)
         {
-            var option = options.Card($"Option {i + 1}", Theme.Card, radius: 999f).Size(440, 150).Outline(Theme.Primary, 6f)
+            var option = options.Card($"Option {i + 1}", Theme.Card, radius: 999f).Size(420, 150).Outline(Theme.Primary, 6f)
                 .With<Button>(b => b.TargetGraphic = b.GetComponent<Image>()).With<BI1_Option>(o => o.BI1_GameManager = game);
             var label = option.PlainText("Word", "", BI1_GameManager.LargestLabelSize, Theme.Ink, bold: true).Fill(24, 10, 24, 10).Get<Label>();
             label.RichText = true;
