@@ -32,7 +32,7 @@ public sealed class MT3_DragHandler : Behaviour, IBeginDragHandler, IDragHandler
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (itemBeingDragged != null || !(GetComponent<CanvasGroup>()?.BlocksRaycasts ?? true)) return;
+        if (itemBeingDragged != null) return;
         itemBeingDragged = GameObject;
         startPosition = Transform.Position;
         startParent = Transform.Parent;
