@@ -23,13 +23,13 @@ public static class PatternsScene
 
     private static SceneDefinition Definition => new(Name, () => Build(kepayahan.Sederhana));
 
-    /// <summary>Builds the scene at a difficulty: rows of 5, 6 or 7 shapes repeating 2, 3 or 4 of them.</summary>
-    public static void Build(kepayahan difficulty)
+    /// <summary>Builds the scene at a difficulty, rows of 5, 6 or 7 shapes repeating 2, 3 or 4 of them, from the table at <paramref name="contentFile"/>.</summary>
+    public static void Build(kepayahan difficulty, string contentFile = ContentFile)
     {
-        if (!GameContent.TryLoad<PatternsContent>(ContentFile, out var content)) return;
+        if (!GameContent.TryLoad<PatternsContent>(contentFile, out var content)) return;
         if (Fault(content, difficulty) is { } fault)
         {
-            AgencyScene.RefuseContent(ContentFile, fault.Path, fault.Message);
+            AgencyScene.RefuseContent(contentFile, fault.Path, fault.Message);
             return;
         }
 

@@ -26,13 +26,13 @@ public static class WordPicturesScene
 
     private static SceneDefinition Definition => new(Name, () => Build(kepayahan.Sederhana));
 
-    /// <summary>Builds the scene at a difficulty: three word options when hard, two otherwise.</summary>
-    public static void Build(kepayahan difficulty)
+    /// <summary>Builds the scene at a difficulty, three word options when hard and two otherwise, from the table at <paramref name="contentFile"/>.</summary>
+    public static void Build(kepayahan difficulty, string contentFile = ContentFile)
     {
-        if (!GameContent.TryLoad<WordPicturesContent>(ContentFile, out var content)) return;
+        if (!GameContent.TryLoad<WordPicturesContent>(contentFile, out var content)) return;
         if (Fault(content, difficulty) is { } fault)
         {
-            AgencyScene.RefuseContent(ContentFile, "words", fault);
+            AgencyScene.RefuseContent(contentFile, "words", fault);
             return;
         }
 

@@ -119,6 +119,30 @@ public class PatternsTests
         Assert.Equal(game.originalPos, game.DragHint.Position);
     }
 
+    [Fact]
+    public void A_table_too_small_for_the_hardest_rows_opens_the_could_not_load_card_instead_of_drawing_forever()
+    {
+        const string file = "games/patterns-test/shapes.json";
+        var folder = Path.Combine(AppContext.BaseDirectory, "games", "patterns-test");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "shapes.json"),
+                """{ "shapes": ["circle", "square", "star"], "colours": ["#FF0000", "#00FF00", "#0000FF", "#FFFF00"] }""");
+            using var log = Log.Capture();
+            var host = ShellHost.Create([new("Patterns", () => PatternsScene.Build(kepayahan.Susah, file))]);
+            host.LoadScene("Patterns");
+            host.Step();
+            Assert.True(Find<GameLoadError>().GameObject.ActiveInHierarchy);
+            Assert.Empty(FindAll<MT3_GameManager>());
+            Assert.Contains("a pattern of 4 needs at least 4 different shapes", Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(new[] { "circle", "square", "star" }, kepayahan.Susah, "a pattern of 4 needs at least 4 different shapes")]
     [InlineData(new[] { "circle", "square", "star" }, kepayahan.Sederhana, null)]

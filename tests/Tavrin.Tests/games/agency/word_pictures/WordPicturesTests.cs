@@ -113,6 +113,31 @@ public class WordPicturesTests
     public void Every_second_syllable_is_written_in_red(string[] syllables, string label) =>
         Assert.Equal(label, BI1_GameManager.ItemWordManager(syllables));
 
+    [Fact]
+    public void A_table_of_fewer_than_six_words_opens_the_could_not_load_card_instead_of_drawing_forever()
+    {
+        const string file = "games/word-pictures-test/words.json";
+        var folder = Path.Combine(AppContext.BaseDirectory, "games", "word-pictures-test");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var words = string.Join(", ", new[] { "cat", "dog", "fish", "sun", "apple" }.Select(w =>
+                $$"""{ "picture": "{{w}}", "voice": "agency_word_{{w}}", "syllables": ["{{w}}"] }"""));
+            File.WriteAllText(Path.Combine(folder, "words.json"), $$"""{ "words": [{{words}}] }""");
+            using var log = Log.Capture();
+            var host = ShellHost.Create([new("Words", () => WordPicturesScene.Build(kepayahan.Mudah, file))]);
+            host.LoadScene("Words");
+            host.Step();
+            Assert.True(Find<GameLoadError>().GameObject.ActiveInHierarchy);
+            Assert.Empty(FindAll<BI1_GameManager>());
+            Assert.Contains("the game needs at least 6 different words", Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(5, kepayahan.Mudah, "the game needs at least 6 different words")]
     [InlineData(6, kepayahan.Susah, null)]
