@@ -4,6 +4,7 @@ using Tavrin.English.Instructional;
 using Tavrin.English.PianoLetterGame;
 using Tavrin.English.PianoShooter;
 using Tavrin.English.SoundItRight;
+using vantrel.omrak.Minigames.BahasaInggeris;
 using vantrel.omrak.Minigames.CountSides;
 using vantrel.omrak.Minigames.Math;
 using vantrel.omrak.Minigames.Sains;
@@ -26,6 +27,7 @@ public static class Minigames
         SpellingScenes.Second,
         CupsWaterScene.Descriptor,
         FeedCatScene.Descriptor,
+        WordPicturesScene.Descriptor,
         PictureMatchScene.Descriptor,
         NamePartsScene.Descriptor,
         PictureOrderScene.Descriptor,
@@ -35,5 +37,6 @@ public static class Minigames
         PayAmountScene.Descriptor,
         FillShapesScene.Descriptor,
         TreasurePathScene.Descriptor,
+        PatternsScene.Descriptor,
     ];
 }

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Testing;
 using static Engine.Testing.SceneLookup;
 using Tavrin.Tests.Shell;
+using vantrel.omrak.Minigames.BahasaInggeris;
 using vantrel.omrak.Minigames.CountSides;
 using vantrel.omrak.Minigames.Math;
 using vantrel.omrak.Minigames.Sains;
@@ -26,6 +27,8 @@ public class AgencyMonkeyTests
         { PayAmountScene.Name, 1 }, { PayAmountScene.Name, 2 },
         { FillShapesScene.Name, 1 }, { FillShapesScene.Name, 2 },
         { TreasurePathScene.Name, 1 }, { TreasurePathScene.Name, 2 },
+        { PatternsScene.Name, 1 }, { PatternsScene.Name, 2 },
+        { WordPicturesScene.Name, 1 }, { WordPicturesScene.Name, 2 },
     };
 
     [Theory]
