@@ -28,5 +28,7 @@ public static class Minigames
         PictureOrderScene.Descriptor,
         ChooseShapesScene.Descriptor,
         MoreOrFewerScene.Descriptor,
+        NumberPuzzleScene.Descriptor,
+        ToyBlocksScene.Descriptor,
     ];
 }
