@@ -22,6 +22,8 @@ public class AgencyMonkeyTests
         { PictureOrderScene.Name, 1 }, { PictureOrderScene.Name, 2 },
         { ChooseShapesScene.Name, 1 }, { ChooseShapesScene.Name, 2 },
         { MoreOrFewerScene.Name, 1 }, { MoreOrFewerScene.Name, 2 },
+        { NumberPuzzleScene.Name, 1 }, { NumberPuzzleScene.Name, 2 },
+        { ToyBlocksScene.Name, 1 }, { ToyBlocksScene.Name, 2 },
     };
 
     [Theory]

@@ -25,8 +25,8 @@ public sealed class MT2_L1 : MiniGameBase
     public const int Stars = 5;
 
     /// <summary>The box a piece's picture is fitted into, and its number's font size.</summary>
-    public const float PieceSize = 150f;
-    public const float NumberSize = 48f;
+    public const float PieceSize = 180f;
+    public const float NumberSize = 56f;
 
     /// <summary>The user-interface layer the pieces' pictures and numbers are drawn on.</summary>
     public const int UiLayer = 5;

@@ -17,7 +17,7 @@ public static class NumberPuzzleScene
     public const int MinigameId = 709;
     public const string OpeningLine = "agency_puzzle_intro";
     public const int MostPieces = 6;
-    public const float BoardSize = 520f;
+    public const float BoardSize = 480f;
 
     public static MinigameDescriptor Descriptor { get; } = new(ActivityCatalog.SubjectKind.Math, 0,
         "activity_number_puzzle", "Number Puzzle", "rocket", MinigameId, [Definition], ContentFile);
@@ -40,7 +40,7 @@ public static class NumberPuzzleScene
         var holder = stage.Canvas.Child("Game");
         var game = holder.AddComponent<MT2_L1>();
 
-        var board = play.Card("Board", Theme.Card.WithAlpha(0.55f), radius: 60f).At(0, 150).Size(BoardSize + 80f, BoardSize + 80f);
+        var board = play.Card("Board", Theme.Card.WithAlpha(0.55f), radius: 60f).At(0, 120).Size(BoardSize + 80f, BoardSize + 80f);
         board.Get<Image>().RaycastTarget = false;
         var rockets = board.Child("Rockets").Fill(40, 40, 40, 40);
         game.Rockets = rockets;
@@ -77,7 +77,7 @@ public static class NumberPuzzleScene
             game.tetapan.Add(new MT2_L1.Tetapan { name = picture.Name, complete = whole, items = [.. pieces] });
         }
 
-        var row = play.Card("Pieces", Theme.Card.WithAlpha(0.6f), radius: 999f).Anchor(Anchors.Bottom).At(0, 115).Size(1400, 200)
+        var row = play.Card("Pieces", Theme.Card.WithAlpha(0.6f), radius: 999f).Anchor(Anchors.Bottom).At(0, 20).Size(1500, 220)
             .With<HorizontalLayoutGroup>(g =>
             {
                 g.Spacing = 50f;

@@ -23,6 +23,7 @@ public static class ToyBlocksScene
     public const float ColumnSpacing = 30f;
     public const float BallSize = 90f;
     public const float HopSeconds = 0.6f;
+    public const float FloorBelowMiddle = 290f;
 
     public static MinigameDescriptor Descriptor { get; } = new(ActivityCatalog.SubjectKind.Math, 1,
         "activity_toy_blocks", "Toy Blocks", "teddy bear", MinigameId, [Definition]);
@@ -56,7 +57,8 @@ public static class ToyBlocksScene
         game.LegoImages = [.. ToyBlocksPictures.BlockColours.Select(ToyBlocksPictures.Block)];
         game.LegoPlaceholder = ToyBlocksPictures.Gap();
 
-        play.Child("Floor").Fill(top: 735f).With<Image>(i =>
+        // The floor meets the foot of the columns, which stand at the same height from the middle on every screen.
+        play.Child("Floor").Anchors(Vector2.Zero, new Vector2(1f, 0.5f)).Pivot(Vector2.Zero).At(0, 0).Size(0, -FloorBelowMiddle).With<Image>(i =>
         {
             i.Color = Theme.Grass;
             i.RaycastTarget = false;
