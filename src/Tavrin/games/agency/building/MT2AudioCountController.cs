@@ -7,7 +7,7 @@ using Engine.Audio;
 /// </summary>
 public sealed class MT2AudioCountController : Behaviour
 {
-    public List<AudioClip?> countClipList = [];
+    public List<AudioClip> countClipList = [];
     public AudioSource? audioSource;
     public int currCountIdx = -1;
     public int prevCountIdx = -1;

@@ -132,7 +132,7 @@ public static class ToyBlocksScene
         var ball = play.Picture("bola", "football").Size(BallSize, BallSize).Pivot(new Vector2(0.5f, 0.5f));
         ball.AddComponent<AudioSource>().PlayOnAwake = false;
         ball.AddComponent<MT2AudioCountController>().countClipList =
-            [.. Enumerable.Range(1, HighestCount).Select(n => (AudioClip?)VoiceClips.Get(CountLine(n)))];
+            [.. Enumerable.Range(1, HighestCount).Select(n => VoiceClips.Get(CountLine(n)))];
         var hops = Hops(hard ? MT2_L2_L3.HardState : MT2_L2_L3.MediumState, rest, landings, net);
         var idle = new AnimationClip("Idle", 1f, loop: true)
             .AnchoredPosition("", (0f, rest))
