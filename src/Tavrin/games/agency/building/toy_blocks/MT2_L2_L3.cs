@@ -50,10 +50,10 @@ public sealed class MT2_L2_L3 : MiniGameBase
     /// <summary>The loose blocks of the current question, wherever the child has left them.</summary>
     private List<GameObject> _looseBlocks = [];
 
-    /// <summary>Where the level puts the ball, the net and the columns: the hard level is the medium one mirrored.</summary>
-    private readonly record struct LevelLayout(Vector2 Anchor, Vector2 Ball, Vector2 Net, bool NetTurned, Vector2 Columns);
-
-    /// <summary>The level's layout; the scene builds the columns and the ball's hops to match it.</summary>
+    /// <summary>
+    /// Where each level puts the ball, the net and the middle of the columns, from the left edge on the medium level
+    /// and from the right edge on the hard one (its mirror image); the scene builds the columns and hops to match.
+    /// </summary>
     public static readonly Vector2 MediumBall = new(800f, 175f), MediumNet = new(150f, -230f), MediumColumns = new(560f, -80f);
     public static readonly Vector2 HardBall = new(-130f, -255f), HardNet = new(-1010f, 320f), HardColumns = new(-560f, -20f);
 

@@ -24,6 +24,7 @@ public static class ToyBlocksScene
     public const float BallSize = 90f;
     public const float HopSeconds = 0.6f;
     public const float FloorBelowMiddle = 290f;
+    public const int HighestCount = 8;
 
     public static MinigameDescriptor Descriptor { get; } = new(ActivityCatalog.SubjectKind.Math, 1,
         "activity_toy_blocks", "Toy Blocks", "teddy bear", MinigameId, [Definition]);
@@ -33,8 +34,6 @@ public static class ToyBlocksScene
 
     /// <summary>The count voices, "one" first; the ball says the count of each column it lands on.</summary>
     public static string CountLine(int count) => "agency_count_" + count.ToString(CultureInfo.InvariantCulture);
-
-    public const int HighestCount = 8;
 
     private static SceneDefinition Definition => new(Name, () => Build(kepayahan.Sederhana));
 
@@ -95,7 +94,7 @@ public static class ToyBlocksScene
 
         bool hard = level == kepayahan.Susah;
         var tray = play.Card("Tray", Theme.Card.WithAlpha(0.6f), radius: 50f).Anchor(hard ? Anchors.Left : Anchors.Right)
-            .Pivot(new Vector2(0.5f, 0.5f)).At(hard ? 420f : -420f, -40f).Size(640, 560).With<GridLayoutGroup>(g =>
+            .Pivot(new Vector2(0.5f, 0.5f)).At(hard ? 420f : -420f, -60f).Size(640, 520).With<GridLayoutGroup>(g =>
             {
                 g.CellSize = new Vector2(ToyBlocksPictures.Width, ToyBlocksPictures.Height);
                 g.Spacing = new Vector2(18f, 22f);
