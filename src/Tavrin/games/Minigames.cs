@@ -38,5 +38,7 @@ public static class Minigames
         FillShapesScene.Descriptor,
         TreasurePathScene.Descriptor,
         PatternsScene.Descriptor,
+        NumberPuzzleScene.Descriptor,
+        ToyBlocksScene.Descriptor,
     ];
 }

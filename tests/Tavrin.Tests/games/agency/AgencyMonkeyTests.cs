@@ -29,6 +29,8 @@ public class AgencyMonkeyTests
         { TreasurePathScene.Name, 1 }, { TreasurePathScene.Name, 2 },
         { PatternsScene.Name, 1 }, { PatternsScene.Name, 2 },
         { WordPicturesScene.Name, 1 }, { WordPicturesScene.Name, 2 },
+        { NumberPuzzleScene.Name, 1 }, { NumberPuzzleScene.Name, 2 },
+        { ToyBlocksScene.Name, 1 }, { ToyBlocksScene.Name, 2 },
     };
 
     [Theory]
