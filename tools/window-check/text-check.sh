@@ -99,7 +99,7 @@ visit() {
 
 round=0
 visit sign-in 600 555 340 145
-click 640 672 1.5
+click 640 592 1.5
 visit sign-up 1000 555 140 145
 
 # A 500-character name: the other fields, the labels and the title stay as they were.
