@@ -34,8 +34,7 @@ public static class NumberPuzzleScene
         }
 
         var stage = AgencyScene.Build("activity_number_puzzle", "Number Puzzle", Theme.Sky, OpeningLine);
-        stage.Background.Sprite = AgencyPictures.Backdrop("night sky backdrop", new SKColor(0x3A, 0x4E, 0x9C), new SKColor(0xA8, 0xC8, 0xF5), new SKColor(0x7B, 0xC4, 0x6A));
-        stage.Background.Color = new Color(1f, 1f, 1f, 1f);
+        AgencyScene.ShowBackdrop(stage, AgencyPictures.Backdrop("night sky backdrop", new SKColor(0x3A, 0x4E, 0x9C), new SKColor(0xA8, 0xC8, 0xF5), new SKColor(0x7B, 0xC4, 0x6A)));
         var play = stage.PlayArea;
         var holder = stage.Canvas.Child("Game");
         var game = holder.AddComponent<MT2_L1>();
