@@ -19,6 +19,11 @@ public static class NumberPuzzleScene
     public const int MostPieces = 6;
     public const float BoardSize = 480f;
 
+    /// <summary>How much larger the board and the row of pieces are drawn in a tall window, which would show them small.</summary>
+    public const float TallBoardScale = 1.8f;
+    public const float TallRowScale = 1.3f;
+    private static readonly System.Numerics.Vector2 RowSize = new(1500, 220), TallRowSize = new(1400, 220);
+
     public static MinigameDescriptor Descriptor { get; } = new(ActivityCatalog.SubjectKind.Math, 0,
         "activity_number_puzzle", "Number Puzzle", "rocket", MinigameId, [Definition], ContentFile);
 
@@ -76,7 +81,7 @@ public static class NumberPuzzleScene
             game.tetapan.Add(new MT2_L1.Tetapan { name = picture.Name, complete = whole, items = [.. pieces] });
         }
 
-        var row = play.Card("Pieces", Theme.Card.WithAlpha(0.6f), radius: 999f).Anchor(Anchors.Bottom).At(0, 20).Size(1500, 220)
+        var row = play.Card("Pieces", Theme.Card.WithAlpha(0.6f), radius: 999f).Anchor(Anchors.Bottom).At(0, 20).Size(RowSize.X, RowSize.Y)
             .With<HorizontalLayoutGroup>(g =>
             {
                 g.Spacing = 50f;
@@ -88,6 +93,11 @@ public static class NumberPuzzleScene
             });
         row.Get<Image>().RaycastTarget = false;
         game.DragablePanel = row.Transform;
+        stage.Canvas.AddComponent<WindowShapeLayout>().placements =
+        [
+            new(board.Rect(), board.Rect().AnchoredPosition, board.Rect().AnchoredPosition, TallBoardScale),
+            new(row.Rect(), row.Rect().AnchoredPosition, row.Rect().AnchoredPosition, TallRowScale, WideSize: RowSize, TallSize: TallRowSize),
+        ];
     });
 
     /// <summary>Why a table that loaded cannot be played, or null: each picture is cut into two to six pieces, and no two share a name.</summary>
