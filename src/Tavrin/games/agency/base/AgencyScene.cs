@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Audio;
+using Engine.Rendering;
 using Engine.Storage;
 using Engine.UI;
 using Tavrin;
@@ -31,6 +32,22 @@ public static class AgencyScene
         canvas.AddComponent<AgencyVoiceOverStarter>().voiceOver = voiceOver;
         if (Authentication.IsTavrin) MinigameSessionTracker.FindOrCreate();
         return new Stage(canvas, playArea, header, image, voiceOver);
+    }
+
+    /// <summary>
+    /// Shows a landscape backdrop picture (see <see cref="AgencyPictures.Backdrop"/>) behind the stage in its own
+    /// colours, covering the window at its own shape: cut at the sides or top rather than squashed in a 4:3 or tall window.
+    /// </summary>
+    public static void ShowBackdrop(Stage stage, Sprite backdrop)
+    {
+        stage.Background.Sprite = backdrop;
+        stage.Background.Color = Color.White;
+        if (stage.Background.GetComponent<AspectRatioFitter>() is not null) return;
+        stage.Background.GameObject.AddComponent<AspectRatioFitter>().Configure(f =>
+        {
+            f.AspectMode = AspectMode.EnvelopeParent;
+            f.AspectRatio = backdrop.Width / backdrop.Height;
+        });
     }
 
     /// <summary>

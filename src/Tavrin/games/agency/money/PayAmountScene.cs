@@ -17,6 +17,9 @@ public static class PayAmountScene
     public const string OpeningLine = "agency_pay_amount_intro";
     public const int Positions = 6;
 
+    /// <summary>Narrow enough that the box keeps clear of the price tag and inside a 4:3 window.</summary>
+    private const float BoxWidth = 1080f;
+
     public static readonly TextKey PayCaption = new("PayAmount.Pay", "Pay");
     public static readonly TextKey BoxCaption = new("PayAmount.Box", "In the box");
 
@@ -46,12 +49,12 @@ public static class PayAmountScene
         tag.Text("Caption", PayCaption.Key, PayCaption.Fallback, Theme.BodySize, Theme.Ink, bold: true).Anchor(Anchors.Top).At(0, -20).Size(400, 60);
         game.DisplayNeeded = tag.PlainText("Amount", "", 90f, Theme.Ink, bold: true).At(0, -25).Size(420, 130).Get<Label>();
 
-        var box = play.Card("Money Box", Theme.Card.WithAlpha(0.85f), radius: 60f).Anchor(Anchors.Top).At(240, -20).Size(1180, 400)
+        var box = play.Card("Money Box", Theme.Card.WithAlpha(0.85f), radius: 60f).Anchor(Anchors.Top).At(260, -20).Size(BoxWidth, 400)
             .Outline(Theme.Math, 10f).With<MT5_CounterHandler>(c => c.Manager = game);
         box.Get<Image>().RaycastTarget = false;
         box.AddComponent<BoxCollider2D>().Configure(c =>
         {
-            c.Size = new System.Numerics.Vector2(1180, 400);
+            c.Size = new System.Numerics.Vector2(BoxWidth, 400);
             c.IsTrigger = true;
         });
         var shown = box.Card("Collected", Theme.Muted, radius: 999f).Anchor(Anchors.Top).At(0, -20).Size(520, 90);

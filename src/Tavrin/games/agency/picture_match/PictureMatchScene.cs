@@ -37,6 +37,7 @@ public static class PictureMatchScene
             AgencyPictures.Backdrop("savanna backdrop", new SKColor(0xFF, 0xD2, 0x8A), new SKColor(0xFF, 0xF1, 0xD6), new SKColor(0xD9, 0xB2, 0x5C)),
             AgencyPictures.Backdrop("seaside backdrop", new SKColor(0x7F, 0xC8, 0xF0), new SKColor(0xD8, 0xF1, 0xFF), new SKColor(0xF3, 0xD9, 0x9B)),
         ];
+        AgencyScene.ShowBackdrop(stage, game.backgrounds[0]);
         game.semuaImageJawapan = [.. content.Pool.Select(Emoji.Get)];
 
         var play = stage.PlayArea;

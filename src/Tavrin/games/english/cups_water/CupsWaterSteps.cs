@@ -58,7 +58,7 @@ public static class CupsWaterSteps
         var root = StepCanvas.Build("Step 1", Step1Line);
         var (shelf, table) = StepCanvas.Sides(root, "Shelf Side", new Vector2(-520, 100), "Table Side", new Vector2(430, -100));
         shelf.Card("Shelf", Wood, radius: 10f).At(-520, 45).Size(580, 30).Outline(WoodDark, 5f);
-        Table(table, 430, -150, 840);
+        Table(table, 430, -150, 760);
 
         var cups = new DragHandlerInstruct1[3];
         for (int i = 0; i < 3; i++) cups[i] = Cup(shelf, $"Cup {i + 1}", new Vector2(-700 + 180 * i, 145), filled: false, sensed: false);

@@ -7,6 +7,8 @@ using Tavrin.Audio;
 using Tavrin.Tests.Shell;
 using vantrel.omrak.Minigames;
 using vantrel.omrak.Minigames.DragAndDrop;
+using vantrel.omrak.Minigames.Math;
+using vantrel.omrak.Minigames.Sains;
 using static Engine.Testing.SceneLookup;
 using EndPanel = Tavrin.NewUtil.GameOverUI;
 
@@ -160,5 +162,23 @@ public class AgencyBaseTests
         upper.targets = [item];
         host.DragOnto(item, upper.GameObject);
         Assert.Same(upper.GameObject, DropHandler.dropOwner);
+    }
+
+    [Theory]
+    [InlineData(PictureMatchScene.Name, 1024, 768)]
+    [InlineData(PictureMatchScene.Name, 720, 1280)]
+    [InlineData(NumberPuzzleScene.Name, 1024, 768)]
+    [InlineData(NumberPuzzleScene.Name, 720, 1280)]
+    public void A_backdrop_covers_the_window_in_its_own_colours_and_shape(string scene, int width, int height)
+    {
+        var host = ShellHost.Create();
+        host.SetScreenSize(width, height);
+        host.LoadScene(scene);
+        host.StepSeconds(1f);
+        var background = Find("Background").GetComponent<Image>()!;
+        var drawn = background.GameObject.Rect().WorldRect;
+        Assert.Equal(Color.White, background.Color);
+        Assert.Equal(background.Sprite!.Width / background.Sprite.Height, drawn.Width / drawn.Height, 2);
+        Assert.True(drawn.XMin <= 0f && drawn.YMin <= 0f && drawn.XMax >= width && drawn.YMax >= height, $"{drawn} leaves part of the {width}x{height} window bare");
     }
 }

@@ -38,4 +38,27 @@ public class BuildingScreensTests
             Assert.InRange(centre.Y, 0f, height);
         }
     }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1440, 1080)]
+    [InlineData(1080, 1920)]
+    public void The_puzzle_pieces_stand_at_least_a_ninth_of_the_shorter_side_tall_and_still_drop_into_place(int width, int height)
+    {
+        var host = ShellHost.Create();
+        host.SetScreenSize(width, height);
+        host.LoadScene(NumberPuzzleScene.Name);
+        var game = EngineObject.FindObjectsOfType<MT2_L1>().Single();
+        host.StepUntil(() => game.DragablePanel!.ChildCount == game.total && game.total > 0, "the pieces");
+        host.StepSeconds(1f);
+        var pieces = Enumerable.Range(0, game.total).Select(i => game.DragablePanel!.GetChild(i).GameObject).ToList();
+        foreach (var piece in pieces)
+            Assert.True(piece.Rect().WorldRect.Height >= Math.Min(width, height) / 9f, $"{piece.Name} is {piece.Rect().WorldRect.Height} high");
+
+        foreach (var piece in pieces)
+        {
+            host.DragOnto(piece, game.hintsHolder!.Transform.GetChild(int.Parse(piece.Name, System.Globalization.CultureInfo.InvariantCulture) - 1).GameObject);
+            Assert.False(piece.ActiveSelf);
+        }
+    }
 }

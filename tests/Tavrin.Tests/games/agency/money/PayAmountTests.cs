@@ -107,6 +107,25 @@ public class PayAmountTests
     }
 
     [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    public void The_price_tag_and_the_money_box_sit_apart_and_whole_on_screen(int width, int height)
+    {
+        var host = ShellHost.Create();
+        host.SetScreenSize(width, height);
+        host.LoadScene(PayAmountScene.Name);
+        var game = Find<MT5_GameManager_01>();
+        host.StepUntil(() => Pieces(game).Count == game.MoneySpawn, "the first question");
+        var tag = Find("Price Tag").Rect().WorldRect;
+        var box = game.UpperPositionContainer!.WorldRect;
+        var screen = new Rect(0, 0, width, height);
+        Assert.False(tag.Overlaps(box), $"the tag {tag} overlaps the box {box}");
+        foreach (var part in new[] { tag, box })
+            Assert.True(screen.Contains(part.Min) && screen.Contains(part.Max), $"{part} reaches past the {width}x{height} screen");
+    }
+
+    [Theory]
     [InlineData(6, "cccnmm")]
     [InlineData(8, "cccnnmmm")]
     [InlineData(1, "m")]

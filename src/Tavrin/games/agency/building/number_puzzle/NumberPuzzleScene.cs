@@ -19,6 +19,11 @@ public static class NumberPuzzleScene
     public const int MostPieces = 6;
     public const float BoardSize = 480f;
 
+    /// <summary>How much larger the board and the row of pieces are drawn in a tall window, which would show them small.</summary>
+    public const float TallBoardScale = 1.8f;
+    public const float TallRowScale = 1.3f;
+    private static readonly System.Numerics.Vector2 RowSize = new(1500, 220), TallRowSize = new(1400, 220);
+
     public static MinigameDescriptor Descriptor { get; } = new(ActivityCatalog.SubjectKind.Math, 0,
         "activity_number_puzzle", "Number Puzzle", "rocket", MinigameId, [Definition], ContentFile);
 
@@ -34,8 +39,7 @@ public static class NumberPuzzleScene
         }
 
         var stage = AgencyScene.Build("activity_number_puzzle", "Number Puzzle", Theme.Sky, OpeningLine);
-        stage.Background.Sprite = AgencyPictures.Backdrop("night sky backdrop", new SKColor(0x3A, 0x4E, 0x9C), new SKColor(0xA8, 0xC8, 0xF5), new SKColor(0x7B, 0xC4, 0x6A));
-        stage.Background.Color = new Color(1f, 1f, 1f, 1f);
+        AgencyScene.ShowBackdrop(stage, AgencyPictures.Backdrop("night sky backdrop", new SKColor(0x3A, 0x4E, 0x9C), new SKColor(0xA8, 0xC8, 0xF5), new SKColor(0x7B, 0xC4, 0x6A)));
         var play = stage.PlayArea;
         var holder = stage.Canvas.Child("Game");
         var game = holder.AddComponent<MT2_L1>();
@@ -77,7 +81,7 @@ public static class NumberPuzzleScene
             game.tetapan.Add(new MT2_L1.Tetapan { name = picture.Name, complete = whole, items = [.. pieces] });
         }
 
-        var row = play.Card("Pieces", Theme.Card.WithAlpha(0.6f), radius: 999f).Anchor(Anchors.Bottom).At(0, 20).Size(1500, 220)
+        var row = play.Card("Pieces", Theme.Card.WithAlpha(0.6f), radius: 999f).Anchor(Anchors.Bottom).At(0, 20).Size(RowSize.X, RowSize.Y)
             .With<HorizontalLayoutGroup>(g =>
             {
                 g.Spacing = 50f;
@@ -89,6 +93,11 @@ public static class NumberPuzzleScene
             });
         row.Get<Image>().RaycastTarget = false;
         game.DragablePanel = row.Transform;
+        stage.Canvas.AddComponent<WindowShapeLayout>().placements =
+        [
+            new(board.Rect(), board.Rect().AnchoredPosition, board.Rect().AnchoredPosition, TallBoardScale),
+            new(row.Rect(), row.Rect().AnchoredPosition, row.Rect().AnchoredPosition, TallRowScale, WideSize: RowSize, TallSize: TallRowSize),
+        ];
     });
 
     /// <summary>Why a table that loaded cannot be played, or null: each picture is cut into two to six pieces, and no two share a name.</summary>
