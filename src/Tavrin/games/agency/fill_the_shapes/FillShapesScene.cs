@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Audio;
 using Engine.UI;
@@ -24,6 +25,9 @@ public static class FillShapesScene
     public const float CellHeight = 270f;
     public const float BoardWidth = 1040f;
     public const float BoardHeight = 820f;
+
+    /// <summary>How much larger the board and the tray are drawn in a tall window, where they stand one above the other.</summary>
+    public const float TallScale = 1.8f;
     public const float Gap = 40f;
 
     public static MinigameDescriptor Descriptor { get; } = new(ActivityCatalog.SubjectKind.Math, 2,
@@ -52,11 +56,23 @@ public static class FillShapesScene
         float trayWidth = CellWidth * TrayColumns + 80f;
         float boardX = -trayWidth / 2f - Gap / 2f;
         float trayX = BoardWidth / 2f + Gap / 2f;
-        var play = stage.PlayArea.Child("Layout").Size(BoardWidth + Gap + trayWidth, BoardHeight).FitsInsideScreen();
-        play.Card("Picture Board", Theme.CardSoft, radius: 60f).At(boardX, 0).Size(BoardWidth, BoardHeight).Outline(Theme.Math, 8f)
-            .Get<Image>().RaycastTarget = false;
-        play.Card("Piece Tray", Theme.Card.WithAlpha(0.6f), radius: 60f).At(trayX, 0).Size(trayWidth, BoardHeight)
-            .Get<Image>().RaycastTarget = false;
+        var wideSize = new Vector2(BoardWidth + Gap + trayWidth, BoardHeight);
+        var play = stage.PlayArea.Child("Layout").Size(wideSize.X, wideSize.Y).FitsInsideScreen();
+        var boardCard = play.Card("Picture Board", Theme.CardSoft, radius: 60f).At(boardX, 0).Size(BoardWidth, BoardHeight).Outline(Theme.Math, 8f);
+        boardCard.Get<Image>().RaycastTarget = false;
+        var trayCard = play.Card("Piece Tray", Theme.Card.WithAlpha(0.6f), radius: 60f).At(trayX, 0).Size(trayWidth, BoardHeight);
+        trayCard.Get<Image>().RaycastTarget = false;
+
+        // In a tall window the board stands above the tray, both drawn larger (the layout still shrinks to fit).
+        var boardTall = new Vector2(0, (BoardHeight + Gap) / 2f * TallScale);
+        var trayTall = -boardTall;
+        var tallSize = new Vector2(BoardWidth, 2 * BoardHeight + Gap) * TallScale;
+        var placements = new List<WindowShapeLayout.Placement>
+        {
+            new(play.Rect(), Vector2.Zero, Vector2.Zero, 1f, WideSize: wideSize, TallSize: tallSize),
+            new(boardCard.Rect(), new Vector2(boardX, 0), boardTall, TallScale),
+            new(trayCard.Rect(), new Vector2(trayX, 0), trayTall, TallScale),
+        };
 
         foreach (var picture in content.Panels)
         {
@@ -65,6 +81,8 @@ public static class FillShapesScene
                 .With<MT4_L1_L2_L3.MT4_L1_L2_L3_DropHandler>();
             var board = panel.Child("Shapes").At(boardX, 0).Size(BoardWidth, BoardHeight);
             var pieces = panel.Child(MT4_L1_L2_L3.PiecesName).At(trayX, 0).Size(CellWidth * TrayColumns, CellHeight * TrayRows);
+            placements.Add(new(board.Rect(), new Vector2(boardX, 0), boardTall, TallScale));
+            placements.Add(new(pieces.Rect(), new Vector2(trayX, 0), trayTall, TallScale));
             var cells = Enumerable.Range(0, TrayColumns * TrayRows).ToList().Shuffle();
             var madePieces = new List<(FillShapesPart Part, GameObject Piece)>();
             for (int i = 0; i < picture.Parts.Count; i++)
@@ -98,6 +116,7 @@ public static class FillShapesScene
             game.panels.Add(panel);
             game._tetapan.Add(settings);
         }
+        stage.Canvas.AddComponent<WindowShapeLayout>().placements = [.. placements];
     }
 
     /// <summary>

@@ -120,7 +120,7 @@ public class FillShapesTests
     [Theory]
     [InlineData(1024, 768)]
     [InlineData(720, 1280)]
-    public void On_a_narrower_screen_the_board_and_tray_shrink_to_fit_and_pieces_still_land(int width, int height)
+    public void On_a_narrower_screen_the_board_and_tray_fit_a_tall_one_stacks_them_larger_and_pieces_still_land(int width, int height)
     {
         var host = ShellHost.Create([new("Filling", () => FillShapesScene.Build(Table()))]);
         host.SetScreenSize(width, height);
@@ -131,6 +131,12 @@ public class FillShapesTests
         {
             var bounds = Find(name).Rect().WorldRect;
             Assert.True(bounds.XMin >= 0f && bounds.XMax <= width && bounds.YMin >= 0f && bounds.YMax <= height, $"{name} at {bounds} is off screen");
+        }
+        if (height > width)
+        {
+            var (board, tray) = (Find("Picture Board").Rect().WorldRect, Find("Piece Tray").Rect().WorldRect);
+            Assert.True(board.YMin >= tray.YMax, $"the board {board} should stand above the tray {tray}");
+            Assert.True(board.Width >= 0.8f * width, $"the board {board} should fill most of the width");
         }
         var place = Settings(game).targets[0];
         host.DragOnto(PieceFor(place), place.dropTarget!);
