@@ -39,8 +39,8 @@ public static class ServerConnection
     public static void Configure(string? baseAddress) => Configure(Task.FromResult(baseAddress));
 
     /// <summary>
-    /// Sets an address known once its server has started (the local stand-in starts beside the window). Requests made
-    /// before then wait for it, within their time-outs; when the server cannot start they end as connection errors.
+    /// Sets an address known once its server has started. Requests made before then wait for it, within their
+    /// time-outs; when the server cannot start they end as connection errors.
     /// </summary>
     public static void Configure(Task<string?> address)
     {
