@@ -68,6 +68,8 @@ internal sealed class BenchmarkProbe
         Write("worst_switch_frame_ms", _worstFrameMs.ToString("F1", CultureInfo.InvariantCulture));
         Write("rss_home_bytes", Environment.WorkingSet.ToString(CultureInfo.InvariantCulture));
         Write("gc_committed_home_bytes", GC.GetGCMemoryInfo().TotalCommittedBytes.ToString(CultureInfo.InvariantCulture));
+        Write("jit_methods_home", System.Runtime.JitInfo.GetCompiledMethodCount().ToString(CultureInfo.InvariantCulture));
+        Write("jit_ms_home", System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture));
         Write("home", "1");
     }
 

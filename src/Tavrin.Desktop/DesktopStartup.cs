@@ -6,8 +6,9 @@ namespace Tavrin.Desktop;
 
 /// <summary>
 /// The start-up work that need not hold up the window, on other threads: the settings and the font and translation
-/// files are read while the window opens; the local stand-in server (needed only once someone signs in) starts after
-/// the first frame, beside the runtime's start, so that it does not compete with the window for the processor.
+/// files are read while the window opens. The local stand-in server (its web host and database take memory and
+/// threads the home page does not need) starts at the first request to it; only a database file that plainly looks
+/// damaged starts it at launch, so that the accounts it lost are told of at once.
 /// </summary>
 internal sealed class DesktopStartup : IAsyncDisposable
 {
@@ -15,7 +16,8 @@ internal sealed class DesktopStartup : IAsyncDisposable
     private readonly StartupTimeline _timeline;
     private readonly Task<TavrinSettings> _settings;
     private readonly Task<StartupFiles> _files;
-    private Task<StandInServer?> _server = Task.FromResult<StandInServer?>(null);
+    private readonly Lazy<Task<StandInServer?>> _server;
+    private readonly TaskCompletionSource<StandInServer?> _serverStarted = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private readonly Task<ProviderStandIn.ProviderStandIn?> _demoProviders;
 
@@ -23,6 +25,7 @@ internal sealed class DesktopStartup : IAsyncDisposable
     {
         _dataFolder = dataFolder;
         _timeline = timeline;
+        _server = new(() => Task.Run(StartServerAsync));
         var demoProviders = new TaskCompletionSource<ProviderStandIn.ProviderStandIn?>();
         _demoProviders = demoProviders.Task;
         _settings = Task.Run(async () =>
@@ -62,35 +65,38 @@ internal sealed class DesktopStartup : IAsyncDisposable
     public static DesktopStartup Begin(DesktopOptions options, StartupTimeline timeline) =>
         new(options, options.DataFolder ?? TavrinApp.DefaultDataFolder(), timeline);
 
-    /// <summary>Starts the server, and creates the runtime and the first scene with the files read meanwhile; the server's address comes later.</summary>
+    private string DatabasePath => Path.Combine(_dataFolder, "local-server.db");
+
+    /// <summary>Creates the runtime and the first scene with the files read meanwhile; the server's address is found at the first request.</summary>
     public Runtime StartApp(bool isDebug)
     {
-        _server = Task.Run(StartServerAsync);
         var settings = _settings.GetAwaiter().GetResult();
-        return TavrinApp.Start(settings, _dataFolder, isDebug, ServerAddressAsync(), _files.GetAwaiter().GetResult());
+        if (string.IsNullOrEmpty(settings.ServerBaseAddress) && !DatabaseFileCheck.LooksSound(DatabasePath)) _ = _server.Value;
+        return TavrinApp.Start(settings, _dataFolder, isDebug, ServerAddressAsync, _files.GetAwaiter().GetResult());
     }
 
     /// <summary>The demo providers' address once <see cref="StartApp"/> has read the settings, when they were asked for and started.</summary>
     public Uri? DemoProvidersAddress => _demoProviders.IsCompletedSuccessfully ? _demoProviders.GetAwaiter().GetResult()?.BaseAddress : null;
 
     /// <summary>
-    /// Calls <paramref name="started"/> on the main loop once the local server has started (with null when the settings
-    /// name a server of their own or it could not start).
+    /// Calls <paramref name="started"/> on the main loop once the local server has started, if it is ever started (with
+    /// null when it could not start).
     /// </summary>
     public void WhenServerStarted(Action<StandInServer?> started)
     {
         var mainLoop = Runtime.Current.Context;
-        _server.ContinueWith(task => mainLoop.Post(_ => started(task.IsCompletedSuccessfully ? task.Result : null), null), TaskScheduler.Default);
+        _serverStarted.Task.ContinueWith(task => mainLoop.Post(_ => started(task.Result), null), TaskScheduler.Default);
     }
 
     /// <summary>Stops the local server and the demo providers, if they started.</summary>
     public async ValueTask DisposeAsync()
     {
         if (await _demoProviders is { } demoProviders) await demoProviders.DisposeAsync();
+        if (!_server.IsValueCreated) return;
         StandInServer? server;
         try
         {
-            server = await _server;
+            server = await _server.Value;
         }
         catch (Exception)
         {
@@ -108,24 +114,28 @@ internal sealed class DesktopStartup : IAsyncDisposable
         {
             var server = await StandInServer.StartAsync(new LocalServerOptions
             {
-                DatabasePath = Path.Combine(_dataFolder, "local-server.db"),
+                DatabasePath = DatabasePath,
                 MaxLearners = settings.LearnerLimit,
                 Providers = LocalServerProviders.From(settings),
                 SessionIdleTimeout = TimeSpan.FromDays(settings.LocalSessionIdleDays),
             });
             _timeline.Mark("server");
+            _serverStarted.SetResult(server);
             return server;
         }
         catch (Exception exception)
         {
             Log.Error($"The local server could not start: {exception.Message}");
+            _serverStarted.SetResult(null);
             throw;
         }
     }
 
     private async Task<string?> ServerAddressAsync()
     {
-        var server = await _server;
-        return server?.BaseAddress.ToString().TrimEnd('/') ?? (await _settings).ServerBaseAddress;
+        var named = (await _settings).ServerBaseAddress;
+        if (!string.IsNullOrEmpty(named)) return named;
+        var server = await _server.Value;
+        return server?.BaseAddress.ToString().TrimEnd('/');
     }
 }

@@ -40,4 +40,36 @@ public sealed class DamagedDatabaseTests
         Assert.Null(harness.Server.DamagedDatabasePath);
         Assert.Equal(1, harness.Count("accounts"));
     }
+
+    [Theory]
+    [InlineData("missing", true)]
+    [InlineData("empty", true)]
+    [InlineData("sound", true)]
+    [InlineData("random bytes", false)]
+    [InlineData("cut to its header", false)]
+    [InlineData("cut short by a page", false)]
+    [InlineData("cut short within a page", false)]
+    public async Task The_quick_look_at_launch_passes_a_whole_file_and_catches_one_plainly_damaged(string file, bool looksSound)
+    {
+        await using var harness = new ServerHarness();
+        await harness.InitializeAsync();
+        await harness.AccountWithLearnerAsync("ana@example.com");
+        await harness.Server.StopAsync();
+        var sound = await File.ReadAllBytesAsync(harness.DatabasePath);
+        Assert.True(sound.Length >= 2 * 4096, "the fixture needs a database of two pages or more");
+        byte[]? written = file switch
+        {
+            "missing" => null,
+            "empty" => [],
+            "sound" => sound,
+            "random bytes" => [.. Enumerable.Range(0, 8192).Select(i => (byte)(i * 151 % 251))],
+            "cut to its header" => sound[..100],
+            "cut short by a page" => sound[..^4096],
+            _ => sound[..^100],
+        };
+        File.Delete(harness.DatabasePath);
+        if (written is not null) await File.WriteAllBytesAsync(harness.DatabasePath, written);
+
+        Assert.Equal(looksSound, DatabaseFileCheck.LooksSound(harness.DatabasePath));
+    }
 }

@@ -17,7 +17,8 @@ public static partial class AppBenchmark
     private const string BareWindowMode = "app-bare-window";
     private static readonly TimeSpan IdleSample = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan IdleLead = TimeSpan.FromSeconds(1);
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    // The walk through every scene, twice, takes a few seconds per scene.
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(5);
 
     public static int Run(string[] args)
     {
@@ -41,6 +42,8 @@ public static partial class AppBenchmark
         var home = new List<double>();
         var managed = new List<double>();
         var worst = new List<double>();
+        var jitMethods = new List<double>();
+        var jitMs = new List<double>();
         (double Round1, double Round2) rounds = default;
         for (int launch = 0; launch < launches; launch++)
         {
@@ -53,6 +56,8 @@ public static partial class AppBenchmark
             home.Add(run.RssHomeMib);
             managed.Add(run.GcCommittedHomeMib);
             worst.Add(run.WorstSwitchFrameMs);
+            jitMethods.Add(run.JitMethodsHome);
+            jitMs.Add(run.JitMsHome);
             if (walk) rounds = (run.RssRound1Mib, run.RssRound2Mib);
         }
 
@@ -68,6 +73,8 @@ public static partial class AppBenchmark
         Print("rss_round2_mib", rounds.Round2, null);
         Print("rss_growth_mib", rounds.Round2 - rounds.Round1, null);
         Print("worst_switch_frame_ms", Median(worst), worst);
+        Print("jit_methods_home", Median(jitMethods), jitMethods);
+        Print("jit_ms_home", Median(jitMs), jitMs);
         return 0;
     }
 
@@ -80,7 +87,7 @@ public static partial class AppBenchmark
     }
 
     private sealed record AppRun(double FirstFrameMs, double IdleCpuPercent, double RssHomeMib, double GcCommittedHomeMib,
-        double WorstSwitchFrameMs, double RssRound1Mib, double RssRound2Mib);
+        double WorstSwitchFrameMs, double RssRound1Mib, double RssRound2Mib, double JitMethodsHome, double JitMsHome);
 
     private static AppRun LaunchApp(string app, bool gl, bool walk)
     {
@@ -129,7 +136,8 @@ public static partial class AppBenchmark
                     round2 = Mib(walked["rss_round2_bytes"]);
                 }
                 return new AppRun(firstMs, cpu, Mib(values["rss_home_bytes"]), Mib(values["gc_committed_home_bytes"]),
-                    double.Parse(values["worst_switch_frame_ms"], CultureInfo.InvariantCulture), round1, round2);
+                    double.Parse(values["worst_switch_frame_ms"], CultureInfo.InvariantCulture), round1, round2,
+                    double.Parse(values["jit_methods_home"], CultureInfo.InvariantCulture), double.Parse(values["jit_ms_home"], CultureInfo.InvariantCulture));
             }
             finally
             {

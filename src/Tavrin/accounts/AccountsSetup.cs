@@ -20,6 +20,19 @@ public static class AccountsSetup
     {
         GameEncryptionKeyInitializer.Initialize(settings, dataFolder);
         ServerConnection.Configure(serverBaseAddress);
+        InstallAfterAddress(settings);
+    }
+
+    /// <param name="serverBaseAddress">Asked for at the first request to the server, which starts the local stand-in then.</param>
+    public static void Install(TavrinSettings settings, string dataFolder, Func<Task<string?>> serverBaseAddress)
+    {
+        GameEncryptionKeyInitializer.Initialize(settings, dataFolder);
+        ServerConnection.ConfigureAtFirstRequest(serverBaseAddress);
+        InstallAfterAddress(settings);
+    }
+
+    private static void InstallAfterAddress(TavrinSettings settings)
+    {
         Kuvo.Tavrin.Auth.SignInProviders.Configure(settings);
         Tavrin.Firebase.FirebaseAuth.DefaultInstance.Configure(settings);
         LearnerManager.LearnerLimit = settings.LearnerLimit;

@@ -80,13 +80,14 @@ public static class TavrinApp
     /// </summary>
     /// <param name="serverBaseAddress">The server to talk to: the settings' address, or the local stand-in's when the settings name none.</param>
     public static Runtime Start(TavrinSettings settings, string dataFolder, bool isDebug, string serverBaseAddress) =>
-        Start(settings, dataFolder, isDebug, Task.FromResult<string?>(serverBaseAddress), StartupFiles.Read());
+        Start(settings, dataFolder, isDebug, () => Task.FromResult<string?>(serverBaseAddress), StartupFiles.Read());
 
     /// <summary>
     /// As <see cref="Start(TavrinSettings, string, bool, string)"/>, with the files read beforehand (on another thread
-    /// while the window opened) and a server address that may come later: requests made before it wait for it.
+    /// while the window opened) and a server address asked for at the first request (which starts the local stand-in):
+    /// requests wait for it.
     /// </summary>
-    public static Runtime Start(TavrinSettings settings, string dataFolder, bool isDebug, Task<string?> serverBaseAddress, StartupFiles files)
+    public static Runtime Start(TavrinSettings settings, string dataFolder, bool isDebug, Func<Task<string?>> serverBaseAddress, StartupFiles files)
     {
         var app = new AppState
         {

@@ -2,7 +2,7 @@ using Tavrin.API;
 
 namespace Tavrin.Tests.Accounts;
 
-/// <summary>The local server starts beside the window, so a request may be made before its address is known.</summary>
+/// <summary>The local server starts at the first request, so requests are made before its address is known.</summary>
 public class StartingServerTests
 {
     private const string SignedIn = """{"success":true,"message":"Login success","token":"tok-new","user":{"name":"Ana Lim","email":"ana@example.com"}}""";
@@ -63,5 +63,28 @@ public class StartingServerTests
         var (success, message) = Assert.Single(_outcomes);
         Assert.False(success);
         Assert.Equal("The server could not start: database is locked", message);
+    }
+
+    [Fact]
+    public void A_server_started_at_the_first_request_is_not_asked_for_before_it_and_is_asked_for_once()
+    {
+        int asked = 0;
+        ServerConnection.ConfigureAtFirstRequest(() =>
+        {
+            asked++;
+            return _address.Task;
+        });
+        _app.Host.StepSeconds(1f);
+        Assert.Equal(0, asked);
+        Assert.Equal("", ServerConnection.BaseAddress);
+
+        SignIn();
+        SignIn();
+        _address.SetResult(AccountsHost.ScriptedAddress);
+        _app.StepUntilAnswered(() => _outcomes.Count == 2);
+
+        Assert.Equal(1, asked);
+        Assert.Equal([(true, "Login success"), (true, "Login success")], _outcomes);
+        Assert.Equal(AccountsHost.ScriptedAddress, ServerConnection.BaseAddress);
     }
 }

@@ -25,6 +25,7 @@ public static class ServerConnection
     private static readonly HttpClient SharedClient = CreateClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) });
     private static readonly RunLocal<HttpClient?> RunClient = new(() => null);
     private static readonly RunLocal<Task<string>> Address = new(() => Task.FromResult(""));
+    private static readonly RunLocal<Func<Task<string?>>?> AddressAtFirstRequest = new(initial: (Func<Task<string?>>?)null);
 
     private static HttpClient Client => RunClient.Value ?? SharedClient;
 
@@ -38,10 +39,24 @@ public static class ServerConnection
     public static void Configure(string? baseAddress) => Configure(Task.FromResult(baseAddress));
 
     /// <summary>
-    /// Sets an address known once its server has started (the local stand-in starts beside the window). Requests made
-    /// before then wait for it, within their time-outs; when the server cannot start they end as connection errors.
+    /// Sets an address known once its server has started. Requests made before then wait for it, within their
+    /// time-outs; when the server cannot start they end as connection errors.
     /// </summary>
-    public static void Configure(Task<string?> address) => Address.Value = Trimmed(address);
+    public static void Configure(Task<string?> address)
+    {
+        AddressAtFirstRequest.Value = null;
+        Address.Value = Trimmed(address);
+    }
+
+    /// <summary>
+    /// Sets an address that is asked for only when the first request needs it (the local stand-in starts then, not at
+    /// launch); until then <see cref="BaseAddress"/> is empty. Requests wait for it as for an address given as a task.
+    /// </summary>
+    public static void ConfigureAtFirstRequest(Func<Task<string?>> address)
+    {
+        Address.Value = Task.FromResult("");
+        AddressAtFirstRequest.Value = address;
+    }
 
     /// <summary>
     /// Starts a POST of a JSON object to base address + <paramref name="path"/>; <paramref name="writeBody"/> writes
@@ -62,6 +77,11 @@ public static class ServerConnection
             request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue(JsonMediaType));
             if (token is not null) request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
             return request;
+        }
+        if (AddressAtFirstRequest.Value is { } startAddress)
+        {
+            AddressAtFirstRequest.Value = null;
+            Address.Value = Trimmed(startAddress());
         }
         if (Address.Value is { IsCompleted: false } pending) return ServerCall.Start(Client, ResolveWhenKnown(pending, path), Request, MaxAnswerBytes, timeoutSeconds);
         if (!TryResolve(path, out var resolved, out var problem)) return ServerCall.Refused(problem);

@@ -19,7 +19,11 @@ public sealed class EventSceneTracker : Behaviour
         tracker ??= GetComponent<EventTracker>() ?? GameObject.AddComponent<EventTracker>();
     }
 
-    protected override void OnEnable() => SceneManager.SceneLoaded += Count;
+    // A copy that lost the claim has no tracker and lives on until the end of the frame: it must not count meanwhile.
+    protected override void OnEnable()
+    {
+        if (ReferenceEquals(One.Instance, this)) SceneManager.SceneLoaded += Count;
+    }
 
     protected override void OnDisable() => SceneManager.SceneLoaded -= Count;
 
