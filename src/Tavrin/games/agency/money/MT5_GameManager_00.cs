@@ -77,12 +77,7 @@ public sealed class MT5_GameManager_00 : MiniGameBase
 
         if (isTablet) return;
         GridWrap = MoneyPositionContainer.GetComponent<GridLayoutGroup>();
-        if (GridWrap != null)
-        {
-            GridWrap.CellSize = new Vector2(GridWrap.CellSize.X, GridWrap.CellSize.Y / 2f);
-            GridWrap.Enabled = true;
-        }
-        foreach (var marker in TempMoneyPos) marker.GameObject.SetActive(true);
+        MoneyPositions.Wrap(GridWrap, TempMoneyPos);
         foreach (var area in new[] { MoneyPositionContainer, MoneyContainer! })
             area.SizeDelta = new Vector2(area.SizeDelta.X, ((RectTransform)area.Parent!).Rect.Height * 4f / 7f);
     }
@@ -112,13 +107,7 @@ public sealed class MT5_GameManager_00 : MiniGameBase
         {
             if (GridWrap != null) GridWrap.Enabled = false;
             yield return WaitForEndOfFrame.Instance;
-            foreach (var marker in TempMoneyPos)
-            {
-                var world = marker.Position;
-                marker.AnchorMin = marker.AnchorMax = new Vector2(0.5f, 0.5f);
-                marker.Position = world;
-                marker.GameObject.SetActive(false);
-            }
+            MoneyPositions.Pin(TempMoneyPos);
         }
         for (int i = 0; i < MoneySlot.Length; i++)
         {

@@ -63,12 +63,7 @@ public sealed class MT5_GameManager_01 : MiniGameBase
             UpperCollider.Offset = new Vector2(UpperCollider.Offset.X, UpperCollider.Offset.Y * 0.75f);
         }
         GridWrap = MoneyPositionContainer.GetComponent<GridLayoutGroup>();
-        if (GridWrap != null)
-        {
-            GridWrap.CellSize = new Vector2(GridWrap.CellSize.X, GridWrap.CellSize.Y / 2f);
-            GridWrap.Enabled = true;
-        }
-        foreach (var marker in TempMoneyPos) marker.GameObject.SetActive(true);
+        MoneyPositions.Wrap(GridWrap, TempMoneyPos);
         float height = ((RectTransform)MoneyPositionContainer.Parent!).Rect.Height * 2f / 3f;
         foreach (var area in new[] { MoneyPositionContainer, MoneyContainer!, UpperPositionContainer! })
             area.SizeDelta = new Vector2(area.SizeDelta.X, height);
@@ -108,13 +103,7 @@ public sealed class MT5_GameManager_01 : MiniGameBase
         {
             if (GridWrap != null) GridWrap.Enabled = false;
             yield return WaitForEndOfFrame.Instance;
-            foreach (var marker in TempMoneyPos)
-            {
-                var world = marker.Position;
-                marker.AnchorMin = marker.AnchorMax = new Vector2(0.5f, 0.5f);
-                marker.Position = world;
-                marker.GameObject.SetActive(false);
-            }
+            MoneyPositions.Pin(TempMoneyPos);
         }
         PrepareQuestion();
     }
