@@ -31,8 +31,8 @@ using var console = Engine.Log.AddSink(entry => Console.Error.WriteLine($"[{entr
 
 // The methods the last run compiled on its way to the home page are compiled again on spare cores from the start of
 // this one, ahead of their first call, so the splash and the first scenes do not stop for the compiler. The record
-// is written as the home page opens, so a run that is killed later still leaves it; one made by another build of
-// the app is ignored and made again.
+// is written once the home page has settled, so a run that is killed later still leaves it; one made by another
+// build of the app is ignored and made again.
 var cacheFolder = Directory.CreateDirectory(TavrinApp.CacheFolder()).FullName;
 ProfileOptimization.SetProfileRoot(cacheFolder);
 ProfileOptimization.StartProfile("startup.jitprofile");
@@ -52,7 +52,7 @@ startup.WhenServerStarted(server =>
 {
     if (server?.DamagedDatabasePath is { } damaged) Tavrin.Accounts.AccountsSetup.LocalAccountsLost(damaged);
 });
-SceneManager.SceneLoaded += WriteCompilerProfileAtHome;
+window.SceneSettled += WriteCompilerProfileAtHome;
 if (options.Scene is { } scene) runtime.LoadSceneNow(scene);
 if (options.Demo)
 {
@@ -68,12 +68,13 @@ int exitCode = window.Run(runtime, firstDrawn: () =>
 (Prefs.Store as Engine.Storage.FilePreferenceStore)?.WaitForWrites();
 return exitCode;
 
-static void WriteCompilerProfileAtHome(Scene scene)
+void WriteCompilerProfileAtHome(Scene scene)
 {
     if (scene.Name != HomepageScene.Name) return;
-    SceneManager.SceneLoaded -= WriteCompilerProfileAtHome;
-    // Writing the record takes milliseconds the home page's first frame has no room for. It is only a head start for
-    // the next run, so a record that cannot be written is let go.
+    window.SceneSettled -= WriteCompilerProfileAtHome;
+    // Writing the record holds the runtime's compiler lock for some 30 ms: a frame that compiles anything meanwhile
+    // waits for it, so it is written while the page stands still. It is only a head start for the next run, so a
+    // record that cannot be written is let go.
     ThreadPool.QueueUserWorkItem(_ =>
     {
         try

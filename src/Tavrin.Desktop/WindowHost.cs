@@ -29,11 +29,12 @@ public sealed class WindowHost : IDisposable
     private const double ReadoutSeconds = 5;
 
     /// <summary>
-    /// After a scene change, once the window has drawn nothing for this long, the garbage of the change is collected
-    /// and the memory it took given back (a compacting collection of some 10 ms, on a frame where nothing moves):
-    /// otherwise the collector keeps the room it grew to, some 20 MiB at the home page.
+    /// After a scene change, once the window has drawn nothing for this long, the scene counts as settled: the garbage
+    /// of the change is collected and the memory it took given back (a compacting collection of some 10 ms, on a frame
+    /// where nothing moves; otherwise the collector keeps the room it grew to, some 20 MiB at the home page), and
+    /// <see cref="SceneSettled"/> is raised.
     /// </summary>
-    private const double TrimAfterStillSeconds = 0.25;
+    private const double SettleAfterStillSeconds = 0.25;
 
     private readonly DesktopOptions _options;
     private IFramePresenter? _presenter;
@@ -41,7 +42,7 @@ public sealed class WindowHost : IDisposable
     private AudioSystem? _sound;
     private bool _vsync = true;
     private bool _cursorShown = true;
-    private bool _trimDue;
+    private bool _settleDue;
 
     /// <summary>Opens the window and presents one frame cleared to <paramref name="firstFrame"/>.</summary>
     public WindowHost(DesktopOptions options, Engine.Color firstFrame)
@@ -55,6 +56,12 @@ public sealed class WindowHost : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(ToByte(firstFrame.R), ToByte(firstFrame.G), ToByte(firstFrame.B), (byte)255));
         Raylib.EndDrawing();
     }
+
+    /// <summary>
+    /// Raised once after each scene change, when the window has drawn nothing for a moment: work that would stall a
+    /// frame while things still move (writing the compiler profile, say) can be done then.
+    /// </summary>
+    public event Action<Scene>? SceneSettled;
 
     /// <summary>Raised after each frame, drawn or not, with how long its work took (ms), waiting aside.</summary>
     public event Action<double>? FrameDone;
@@ -70,7 +77,7 @@ public sealed class WindowHost : IDisposable
         (int Width, int Height) size = default;
         runtime.Redraw.Always = _options.AlwaysRedraw;
         double lastDrawn = 0;
-        SceneManager.SceneLoaded += _ => _trimDue = true;
+        SceneManager.SceneLoaded += _ => _settleDue = true;
         while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
         {
             if (Application.PacedFrameRate != appliedFrameRate)
@@ -106,7 +113,7 @@ public sealed class WindowHost : IDisposable
             }
             else
             {
-                if (_trimDue && now - lastDrawn >= TrimAfterStillSeconds) GiveBackMemory();
+                if (_settleDue && now - lastDrawn >= SettleAfterStillSeconds) Settle();
                 FrameDone?.Invoke((clock.Elapsed.TotalSeconds - now) * 1000.0);
                 double pace = _sound?.IsSounding == true ? SoundingInterval : IdleInterval;
                 // Input is seen at the next frame: taking in events every 1/60 s instead cost four times as much (3.6 % of a
@@ -154,9 +161,15 @@ public sealed class WindowHost : IDisposable
         Log.Info($"Drawing with {_presenter.Kind}.");
     }
 
-    private void GiveBackMemory()
+    private void Settle()
     {
-        _trimDue = false;
+        _settleDue = false;
+        GiveBackMemory();
+        SceneSettled?.Invoke(SceneManager.ActiveScene);
+    }
+
+    private static void GiveBackMemory()
+    {
         long before = Environment.WorkingSet;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Log.Info($"Gave back {(before - Environment.WorkingSet) / (1024.0 * 1024.0):F1} MiB after the scene change.");
