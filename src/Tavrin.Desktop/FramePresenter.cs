@@ -9,6 +9,13 @@ internal interface IFramePresenter : IDisposable
 {
     string Kind { get; }
 
+    /// <summary>
+    /// Sets up for frames of this size and shows one of <paramref name="background"/> (called between BeginDrawing and
+    /// EndDrawing, before the engine's first frame): the surfaces are made and the driver compiles what drawing them
+    /// needs while the window still shows a plain colour, instead of in the first frame that moves.
+    /// </summary>
+    void Prepare(int width, int height, SKColor background);
+
     /// <summary>Draws the runtime's frame; called between BeginDrawing and EndDrawing.</summary>
     void Present(int width, int height);
 }
@@ -43,13 +50,19 @@ internal sealed class GlPresenter : IFramePresenter
         return new GlPresenter(gl, context);
     }
 
-    public void Present(int width, int height)
+    public void Prepare(int width, int height, SKColor background) =>
+        Draw(width, height, canvas => canvas.Clear(background));
+
+    public void Present(int width, int height) =>
+        Draw(width, height, canvas => RenderSystem.Current.Draw(canvas, width, height));
+
+    private void Draw(int width, int height, Action<SKCanvas> draw)
     {
         Rlgl.DrawRenderBatchActive();
         _context.ResetContext();
         if (_surface is null || _size != (width, height)) Recreate(width, height);
         if (_surface is null) return;
-        RenderSystem.Current.Draw(_surface.Canvas, width, height);
+        draw(_surface.Canvas);
         _surface.Canvas.Flush();
         _context.Flush();
         _context.ResetContext();
@@ -98,26 +111,38 @@ internal sealed class RasterPresenter : IFramePresenter
 
     public string Kind => "CPU raster";
 
-    public unsafe void Present(int width, int height)
+    public void Prepare(int width, int height, SKColor background)
     {
-        if (_surface is null || _surface.Width != width || _surface.Height != height) Recreate(width, height);
-        _surface!.DrawFrame();
-        _surface.Canvas.Flush();
+        SurfaceFor(width, height).Canvas.Clear(background);
+        Show();
+    }
+
+    public void Present(int width, int height)
+    {
+        SurfaceFor(width, height).DrawFrame();
+        Show();
+    }
+
+    private unsafe RasterSurface SurfaceFor(int width, int height)
+    {
+        if (_surface is not null && _surface.Width == width && _surface.Height == height) return _surface;
+        _surface?.Dispose();
+        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+        _surface = new RasterSurface(width, height);
+        // The texture's storage is made empty; each frame fills all of it.
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        _texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return _surface;
+    }
+
+    private unsafe void Show()
+    {
+        _surface!.Canvas.Flush();
         using var pixels = _surface.Surface.PeekPixels();
         Raylib.UpdateTexture(_texture, (void*)pixels.GetPixels());
         Raylib.BeginShaderMode(_shader);
         Raylib.DrawTexture(_texture, 0, 0, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
-    }
-
-    private void Recreate(int width, int height)
-    {
-        _surface?.Dispose();
-        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
-        _surface = new RasterSurface(width, height);
-        var image = Raylib.GenImageColor(width, height, Raylib_cs.Color.Black);
-        _texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
     }
 
     public void Dispose()

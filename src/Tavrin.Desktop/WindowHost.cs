@@ -37,6 +37,7 @@ public sealed class WindowHost : IDisposable
     private const double SettleAfterStillSeconds = 0.25;
 
     private readonly DesktopOptions _options;
+    private readonly SkiaSharp.SKColor _firstFrame;
     private IFramePresenter? _presenter;
     private RaylibAudioOutput? _audio;
     private AudioSystem? _sound;
@@ -48,6 +49,7 @@ public sealed class WindowHost : IDisposable
     public WindowHost(DesktopOptions options, Engine.Color firstFrame)
     {
         _options = options;
+        _firstFrame = new SkiaSharp.SKColor(ToByte(firstFrame.R), ToByte(firstFrame.G), ToByte(firstFrame.B));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, "Tavrin");
@@ -159,6 +161,9 @@ public sealed class WindowHost : IDisposable
         Engine.Storage.FilePreferenceStore.WriteInBackground();
         _presenter = _options.ForceRaster ? new RasterPresenter() : GlPresenter.TryCreate() ?? (IFramePresenter)new RasterPresenter();
         Log.Info($"Drawing with {_presenter.Kind}.");
+        Raylib.BeginDrawing();
+        _presenter.Prepare(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _firstFrame);
+        Raylib.EndDrawing();
     }
 
     private void Settle()
