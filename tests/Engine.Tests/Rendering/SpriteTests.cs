@@ -26,19 +26,61 @@ public class SpriteTests
     }
 
     [Fact]
-    public void An_svg_is_rasterised_once_per_size_bucket_and_kept()
+    public void An_svg_is_rasterised_at_the_size_it_keeps_and_in_steps_while_its_size_changes()
     {
         var sprite = Sprite.FromSvg(RedSquareSvg, "square")!;
         Assert.True(sprite.IsVector);
         Assert.Equal((10f, 10f), (sprite.Width, sprite.Height));
+        SKImage Draw(float pixels)
+        {
+            PictureCache.BeginDraw();
+            return sprite.ImageFor(pixels, pixels);
+        }
 
-        var first = sprite.ImageFor(100, 100);
-        Assert.Same(first, sprite.ImageFor(97.5f, 101f));
-        var larger = sprite.ImageFor(200, 200);
-        Assert.NotSame(first, larger);
-        Assert.Same(first, sprite.ImageFor(100, 100));
-        Assert.Equal((104, 104), (first.Width, first.Height));
-        Assert.Equal(SKColors.Red, PixelOf(larger, 100, 100));
+        var first = Draw(99.5f);
+        Assert.Equal((100, 100), (first.Width, first.Height));
+
+        // A pulse: each new size is drawn from a raster of 8-pixel steps, made once per step.
+        var step = Draw(101f);
+        Assert.Equal((104, 104), (step.Width, step.Height));
+        Assert.Same(step, Draw(102.5f));
+        Assert.Same(step, Draw(104f));
+        var nextStep = Draw(106f);
+        Assert.Equal((112, 112), (nextStep.Width, nextStep.Height));
+
+        // The size stays: after a few draws in a row it gets a raster of its own.
+        for (int draw = 2; draw < VectorSource.StillDraws; draw++) Assert.Same(nextStep, Draw(106f));
+        var still = Draw(106f);
+        Assert.Equal((106, 106), (still.Width, still.Height));
+        Assert.Same(still, Draw(106f));
+
+        Assert.Same(first, Draw(100f));
+        Assert.Equal(SKColors.Red, PixelOf(still, 50, 50));
+    }
+
+    // Drawn at its own pixel size, a picture is put on whole pixels (and copied, not resampled): where its red half
+    // meets its blue half stays sharp at a fractional position, scaled or not; turned, it is resampled and they blend.
+    [Theory]
+    [InlineData(1f, 0f, true)]
+    [InlineData(1.5f, 0f, true)]
+    [InlineData(1f, 20f, false)]
+    public void A_picture_drawn_at_its_own_pixel_size_lands_on_whole_pixels(float scale, float degrees, bool sharp)
+    {
+        var sprite = TestPictures.Halves(SKColors.Red, SKColors.Blue, 10, 10);
+        using var surface = new RasterSurface(120, 120);
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        canvas.Translate(60, 60);
+        canvas.Scale(scale);
+        canvas.RotateDegrees(degrees);
+        sprite.DrawNow(canvas, new SKRect(-29.6f, -29.6f, 10.4f, 10.4f));
+        using var pixels = surface.Snapshot();
+
+        var row = Enumerable.Range(0, 120).Select(x => pixels.GetPixel(x, 60)).ToArray();
+        bool redMeetsBlueInOnePixel = row.Any(pixel => pixel.Red > 0 && pixel.Blue > 0);
+        Assert.Equal(sharp, !redMeetsBlueInOnePixel);
+        Assert.Contains(SKColors.Red, row);
+        Assert.Contains(SKColors.Blue, row);
     }
 
     [Fact]

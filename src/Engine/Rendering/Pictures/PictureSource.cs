@@ -92,10 +92,10 @@ internal sealed class BitmapSource(SKImage image) : PictureSource
 }
 
 /// <summary>
-/// A vector picture, rasterised the first time it is drawn at a size and kept per size bucket (each side rounded
-/// up to a multiple of <see cref="Bucket"/> pixels), so small changes in drawn size reuse the raster. The few
-/// most recently used sizes are kept, and each raster counts against the picture cache's budget, which may release
-/// it while it is not drawn; it is rasterised again when it is.
+/// A vector picture, rasterised when it is drawn: at the exact size it covers when that size stays, and while the
+/// size keeps changing in steps (each side rounded up to a multiple of <see cref="Bucket"/> pixels), so small changes
+/// in drawn size reuse a raster. The few most recently used sizes are kept, and each raster counts against the
+/// picture cache's budget, which may release it while it is not drawn; it is rasterised again when it is.
 /// </summary>
 internal sealed class VectorSource : PictureSource
 {
@@ -103,8 +103,12 @@ internal sealed class VectorSource : PictureSource
     public const int MaxRasterSide = 4096;
     public const int MaxCachedSizes = 4;
 
+    /// <summary>Draws in a row at one size after which a size counts as still and gets a raster of its own.</summary>
+    public const int StillDraws = 4;
+
     private readonly SKPicture _picture;
     private readonly List<Raster> _rasters = [];
+    private readonly RecentSizes _askedSizes = new(MaxCachedSizes);
 
     private sealed class Raster(VectorSource owner, SKSizeI size, SKImage image) : ICachedPicture
     {
@@ -163,9 +167,24 @@ internal sealed class VectorSource : PictureSource
         _picture.Dispose();
     }
 
+    /// <summary>
+    /// The raster for a drawn size. The first raster, and one for a size that has stayed for
+    /// <see cref="StillDraws"/> draws, has exactly the pixels asked for: drawn at its own size it is copied, several
+    /// times faster than resampling it. While the size keeps changing (a pulse, a zoom), rasters of 8-pixel steps
+    /// are made and drawn slightly scaled, so the picture is not rasterised again every frame.
+    /// </summary>
     private Raster RasterFor(float pixelWidth, float pixelHeight)
     {
-        var size = new SKSizeI(BucketOf(pixelWidth), BucketOf(pixelHeight));
+        var exact = new SKSizeI(WholePixels(pixelWidth), WholePixels(pixelHeight));
+        bool still = _askedSizes.Ask(exact, PictureCache.Tick) >= StillDraws;
+        if (Find(exact) is { } hit) return hit;
+        if (_rasters.Count == 0 || still) return Add(exact);
+        var step = new SKSizeI(StepOf(exact.Width), StepOf(exact.Height));
+        return Find(step) ?? Add(step);
+    }
+
+    private Raster? Find(SKSizeI size)
+    {
         for (int i = 0; i < _rasters.Count; i++)
         {
             if (_rasters[i].Size != size) continue;
@@ -178,6 +197,11 @@ internal sealed class VectorSource : PictureSource
             PictureCache.Touch(hit);
             return hit;
         }
+        return null;
+    }
+
+    private Raster Add(SKSizeI size)
+    {
         var raster = new Raster(this, size, Rasterise(size));
         _rasters.Insert(0, raster);
         if (_rasters.Count > MaxCachedSizes) Drop(_rasters[^1]);
@@ -209,9 +233,7 @@ internal sealed class VectorSource : PictureSource
         return surface.Snapshot();
     }
 
-    private static int BucketOf(float pixels)
-    {
-        int whole = (int)MathF.Ceiling(Math.Clamp(float.IsFinite(pixels) ? pixels : 1f, 1f, MaxRasterSide));
-        return Math.Min((whole + Bucket - 1) / Bucket * Bucket, MaxRasterSide);
-    }
+    private static int WholePixels(float pixels) => (int)MathF.Ceiling(Math.Clamp(float.IsFinite(pixels) ? pixels : 1f, 1f, MaxRasterSide));
+
+    private static int StepOf(int pixels) => Math.Min((pixels + Bucket - 1) / Bucket * Bucket, MaxRasterSide);
 }

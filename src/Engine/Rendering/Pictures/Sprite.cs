@@ -153,9 +153,31 @@ public sealed class Sprite
     /// <summary>Draws the whole picture stretched over <paramref name="dest"/> (canvas units) with <paramref name="paint"/>.</summary>
     public void Draw(SKCanvas canvas, SKRect dest, SKPaint? paint = null)
     {
-        var scale = PixelScale(canvas.TotalMatrix);
+        var matrix = canvas.TotalMatrix;
+        var scale = PixelScale(matrix);
         if (_source.ImageFor(dest.Width * scale.X, dest.Height * scale.Y) is not { } image) return;
+        if (WholePixelOrigin(matrix, dest, image) is { } origin)
+        {
+            canvas.Save();
+            canvas.ResetMatrix();
+            canvas.DrawImage(image, origin.X, origin.Y, Sampling, paint);
+            canvas.Restore();
+            return;
+        }
         canvas.DrawImage(image, dest, Sampling, paint);
+    }
+
+    /// <summary>
+    /// Where to draw a raster that has the pixels its destination covers (to within a pixel) under an unrotated,
+    /// unmirrored transform: at whole device pixels and unscaled, Skia copies it instead of resampling every pixel,
+    /// several times faster for a large picture, for a shift of under a pixel. Null when it must be drawn scaled.
+    /// </summary>
+    private static SKPointI? WholePixelOrigin(SKMatrix m, SKRect dest, SKImage image)
+    {
+        if (m.SkewX != 0 || m.SkewY != 0 || m.ScaleX <= 0 || m.ScaleY <= 0 || m.Persp0 != 0 || m.Persp1 != 0) return null;
+        var device = m.MapRect(dest);
+        if (MathF.Abs(device.Width - image.Width) >= 1f || MathF.Abs(device.Height - image.Height) >= 1f) return null;
+        return new SKPointI((int)MathF.Round(device.Left), (int)MathF.Round(device.Top));
     }
 
     /// <summary>
