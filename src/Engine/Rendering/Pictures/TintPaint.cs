@@ -5,7 +5,9 @@ namespace Engine.Rendering;
 /// <summary>
 /// A reusable paint that multiplies what it draws by a tint and then blends it towards its luminance. Both are one
 /// colour-matrix filter, rebuilt only when the tint or the grey amount changes. Sprites drawn with it take their
-/// whole colour from the filter, and so do plain fills (drawn white through it).
+/// whole colour from the filter, and so do plain fills (drawn white through it). A tint that only fades (white with
+/// an alpha, no grey) is the paint's own alpha instead: a filter sends every pixel down Skia's slow path, some
+/// 15 ms for a full-screen picture, where a faded picture is blended at about the speed of an opaque one.
 /// </summary>
 public sealed class TintPaint : IDisposable
 {
@@ -24,7 +26,9 @@ public sealed class TintPaint : IDisposable
         _tint = tint;
         _grayscale = grayscale;
         var old = _paint.ColorFilter;
-        _paint.ColorFilter = tint == SKColors.White && grayscale == 0f ? null : SKColorFilter.CreateColorMatrix(BuildMatrix(tint, grayscale));
+        bool fadeOnly = tint.WithAlpha(255) == SKColors.White && grayscale == 0f;
+        _paint.Color = fadeOnly ? tint : SKColors.White;
+        _paint.ColorFilter = fadeOnly ? null : SKColorFilter.CreateColorMatrix(BuildMatrix(tint, grayscale));
         old?.Dispose();
         return _paint;
     }
