@@ -12,6 +12,7 @@ public class TintPaintTests
     [InlineData(0x80FFFFFF, 0f, false, 0xFF7F7FFF)]
     [InlineData(0x00FFFFFF, 0f, false, 0xFFFFFFFF)]
     [InlineData(0xFFFF0000, 0f, true, 0xFF000000)]
+    [InlineData(0x80FF00FF, 0f, true, 0xFF7F7FFF)]
     [InlineData(0x80FFFFFF, 1f, true, 0xFF8E8E8E)]
     public void A_tint_draws_its_colour_and_a_fade_alone_needs_no_filter(uint tint, float grayscale, bool filtered, uint expected)
     {

@@ -6,8 +6,9 @@ namespace Engine.Rendering;
 /// A reusable paint that multiplies what it draws by a tint and then blends it towards its luminance. Both are one
 /// colour-matrix filter, rebuilt only when the tint or the grey amount changes. Sprites drawn with it take their
 /// whole colour from the filter, and so do plain fills (drawn white through it). A tint that only fades (white with
-/// an alpha, no grey) is the paint's own alpha instead: a filter sends every pixel down Skia's slow path, some
-/// 15 ms for a full-screen picture, where a faded picture is blended at about the speed of an opaque one.
+/// an alpha, no grey) is the paint's own alpha instead, and a tint without grey multiplies through a blend filter:
+/// a colour matrix sends every pixel down Skia's slowest path (some 17 ms for a full-screen picture here, the blend
+/// filter 7.5 ms), where a faded picture is blended at about the speed of an opaque one (0.6 ms).
 /// </summary>
 public sealed class TintPaint : IDisposable
 {
@@ -28,7 +29,9 @@ public sealed class TintPaint : IDisposable
         var old = _paint.ColorFilter;
         bool fadeOnly = tint.WithAlpha(255) == SKColors.White && grayscale == 0f;
         _paint.Color = fadeOnly ? tint : SKColors.White;
-        _paint.ColorFilter = fadeOnly ? null : SKColorFilter.CreateColorMatrix(BuildMatrix(tint, grayscale));
+        _paint.ColorFilter = fadeOnly ? null
+            : grayscale == 0f ? SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate)
+            : SKColorFilter.CreateColorMatrix(BuildMatrix(tint, grayscale));
         old?.Dispose();
         return _paint;
     }
