@@ -32,7 +32,7 @@ public static class TreasurePathScene
     private static void Build()
     {
         var stage = AgencyScene.Build("activity_treasure_path", "Treasure Path", Theme.SkyDeep, OpeningLine);
-        stage.Background.Sprite = TreasurePathPictures.Sea();
+        AgencyScene.ShowBackdrop(stage, TreasurePathPictures.Sea());
         var holder = stage.Canvas.Child("Game");
         holder.SetActive(false);
         var sounds = holder.AddComponent<MiniGame_SoundManager>();
