@@ -24,6 +24,9 @@ public sealed class AudioClip
 
     public string Name { get; }
 
+    /// <summary>False while the samples are still being decoded in the background; reading them then waits.</summary>
+    public bool IsDecoded => _pcm.IsValueCreated;
+
     /// <summary>Sample frames per channel.</summary>
     public int Samples => _pcm.Value.Samples;
 
@@ -48,7 +51,8 @@ public sealed class AudioClip
     /// <summary>Decodes on the thread that loads the clip, before <see cref="Load"/> returns (the default).</summary>
     public static void DecodeOnCallingThread() => _decodeInBackground = false;
 
-    public override string ToString() => $"{Name} ({Channels} ch, {Frequency} Hz, {Length:0.###} s)";
+    /// <summary>The name and format; a clip still decoding says so rather than wait for it (logging a clip must not stall a frame).</summary>
+    public override string ToString() => IsDecoded ? $"{Name} ({Channels} ch, {Frequency} Hz, {Length:0.###} s)" : $"{Name} (decoding)";
 
     /// <summary>
     /// Copies interleaved samples into <paramref name="buffer"/> from sample frame <paramref name="offsetSamples"/> on;
@@ -128,10 +132,13 @@ public sealed class AudioClip
     private static AudioClip? Load(byte[] bytes, string name, string path, string format, Func<byte[], string, AudioClip> decode)
     {
         if (!_decodeInBackground) return Decode(bytes, name, path, format, decode);
-        var clip = new AudioClip(name, () => Decode(bytes, name, path, format, decode)?._pcm.Value ?? Pcm.Silence);
+        var clip = Decoding(name, () => Decode(bytes, name, path, format, decode));
         ThreadPool.UnsafeQueueUserWorkItem(static c => c.DecodeAhead(), clip, preferLocal: false);
         return clip;
     }
+
+    /// <summary>A clip whose samples come from <paramref name="decode"/> when first read; a null from it plays as silence.</summary>
+    internal static AudioClip Decoding(string name, Func<AudioClip?> decode) => new(name, () => decode()?._pcm.Value ?? Pcm.Silence);
 
     /// <summary>Decodes the bytes of a WAV file (PCM 8, 16, 24 or 32 bit, or 32-bit float); damaged data logs an error and gives null.</summary>
     public static AudioClip? FromWav(byte[] bytes, string name = "wav") =>

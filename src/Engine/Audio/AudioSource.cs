@@ -144,7 +144,9 @@ public sealed class AudioSource : Behaviour
     {
         if (_paused) return;
         float gain = Mute ? 0f : _volume * masterVolume;
-        if (_main is { } main)
+        // A clip still decoding in the background is held back, not waited for: it starts a few frames late instead
+        // of stopping the frame.
+        if (_main is { Clip.IsDecoded: true } main)
         {
             main.Render(mix, frames, StepFor(main.Clip), Loop, gain);
             if (main.Finished) _main = null;
@@ -152,6 +154,7 @@ public sealed class AudioSource : Behaviour
         for (int i = _oneShots.Count - 1; i >= 0; i--)
         {
             var shot = _oneShots[i];
+            if (!shot.Clip.IsDecoded) continue;
             shot.Render(mix, frames, StepFor(shot.Clip), loop: false, gain * shot.VolumeScale);
             if (shot.Finished) _oneShots.RemoveAt(i);
         }

@@ -50,6 +50,24 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_clip_still_decoding_is_held_back_rather_than_waited_for_and_then_plays_from_its_start()
+    {
+        var clip = AudioClip.Decoding("late", () => OneSecond);
+        var source = NewSource(clip);
+        source.Play();
+
+        _host.Step(10);
+        Assert.False(clip.IsDecoded);
+        Assert.Equal("late (decoding)", clip.ToString());
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0, source.TimeSamples);
+
+        Assert.Equal(OneSecond.Samples, clip.Samples);
+        _host.Step();
+        Assert.Equal(800, source.TimeSamples);
+    }
+
+    [Fact]
     public void A_looping_clip_plays_past_its_length_and_its_time_wraps()
     {
         var source = NewSource(OneAndAHalfSeconds);
