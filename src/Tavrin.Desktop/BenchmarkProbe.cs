@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine;
+using Tavrin.GameTransition;
 
 namespace Tavrin.Desktop;
 
@@ -9,7 +10,9 @@ namespace Tavrin.Desktop;
 /// writes the moment the first frame was shown, the longest frame from then until the home page has settled, and the
 /// resident memory at home to that file, one `name=value` line each. When the benchmark then creates the file named by
 /// <see cref="GoSuffix"/>, it visits every scene of the build list in turn, twice over, returning home after each round
-/// to write the memory again, and quits. Nothing of this shows to a user, and without the variable it does nothing.
+/// to write the memory again and the longest frame of that round, and quits. Scenes change as the app changes them:
+/// behind the transition overlay when there is one. Nothing of this shows to a user, and without the variable it does
+/// nothing.
 /// </summary>
 internal sealed class BenchmarkProbe
 {
@@ -21,7 +24,8 @@ internal sealed class BenchmarkProbe
     private readonly string _homeScene;
     private readonly Queue<string> _walk = new();
     private long _homeSince, _nextStepAt;
-    private double _worstFrameMs;
+    private double _worstFrameMs, _worstRoundMs;
+    private string _worstRoundScene = "";
     private int _round;
     private bool _settled, _walking;
 
@@ -51,7 +55,11 @@ internal sealed class BenchmarkProbe
 
         bool atHome = SceneManager.ActiveScene.Name == _homeScene;
         if (!_settled) Settle(atHome, now);
-        else if (_walking) Walk(atHome, now);
+        else if (_walking)
+        {
+            NoteRoundFrame(frameMs);
+            Walk(atHome, now);
+        }
         else if (File.Exists(_report + GoSuffix)) StartWalk(now);
     }
 
@@ -79,7 +87,18 @@ internal sealed class BenchmarkProbe
         _nextStepAt = now;
     }
 
-    /// <summary>One scene every few seconds; home at the end of each round, where the memory is written once it has settled.</summary>
+    /// <summary>The longest frame of the round (its scene changes and each scene's first seconds), and the scene it was in.</summary>
+    private void NoteRoundFrame(double frameMs)
+    {
+        if (frameMs <= _worstRoundMs) return;
+        _worstRoundMs = frameMs;
+        _worstRoundScene = SceneManager.ActiveScene.Name;
+    }
+
+    /// <summary>
+    /// One scene every few seconds; home at the end of each round, where the memory and the round's longest frame are
+    /// written once it has settled.
+    /// </summary>
     private void Walk(bool atHome, long now)
     {
         if (now < _nextStepAt) return;
@@ -87,7 +106,12 @@ internal sealed class BenchmarkProbe
         if (_walk.Count == 0)
         {
             if (_round > 0 && atHome)
+            {
                 Write($"rss_round{_round}_bytes", Environment.WorkingSet.ToString(CultureInfo.InvariantCulture));
+                Write($"worst_frame_round{_round}_ms", _worstRoundMs.ToString("F1", CultureInfo.InvariantCulture));
+                Write($"worst_frame_round{_round}_scene", _worstRoundScene);
+                _worstRoundMs = 0;
+            }
             if (_round == Rounds)
             {
                 Write("done", "1");
@@ -98,7 +122,9 @@ internal sealed class BenchmarkProbe
             foreach (var scene in GameScenes.BuildList) _walk.Enqueue(scene.Name);
             _walk.Enqueue(_homeScene);
         }
-        SceneManager.LoadScene(_walk.Dequeue());
+        string next = _walk.Dequeue();
+        if (CallTransition.Instance != null) CallTransition.Instance.InstantiateCanvas(next);
+        else SceneManager.LoadScene(next);
     }
 
     private void Write(string name, string value) => File.AppendAllText(_report, $"{name}={value}\n");

@@ -7,8 +7,10 @@ namespace Engine.Benchmarks;
 
 /// <summary>
 /// The desktop app as a user meets it, on a display (run under Xvfb): launch to first frame against a bare Raylib-cs
-/// window, the CPU the idle home page takes, resident memory at home and after every scene twice over, and the longest
-/// frame from the splash to the home page. The app is driven by its benchmark probe (TAVRIN_BENCHMARK_REPORT).
+/// window, the CPU the idle home page takes, resident memory at home and after every scene twice over, the longest
+/// frame from the splash to the home page (on a first run, and on the runs after it, which have the compiler profile
+/// the first one left), and the longest frame of a scene change. The app is driven by its benchmark probe
+/// (TAVRIN_BENCHMARK_REPORT).
 /// Prints one `name=value` line per figure.
 /// Run: dotnet build -c Release, then dotnet run -c Release --project tools/Benchmarks -- app [--gl] [--launches N]
 /// </summary>
@@ -44,21 +46,31 @@ public static partial class AppBenchmark
         var worst = new List<double>();
         var jitMethods = new List<double>();
         var jitMs = new List<double>();
-        (double Round1, double Round2) rounds = default;
-        for (int launch = 0; launch < launches; launch++)
+        Walked? walked = null;
+        // The launches share a cache folder of their own, so the first is a first run, without the compiler profile
+        // that it leaves for the others.
+        var cache = Directory.CreateTempSubdirectory("tavrin-app-benchmark-cache-");
+        try
         {
-            // Launches alternate, so that a machine that gets busier slows both alike.
-            bareFirst.Add(LaunchBare());
-            bool walk = launch == launches - 1;
-            var run = LaunchApp(app, gl, walk);
-            appFirst.Add(run.FirstFrameMs);
-            idle.Add(run.IdleCpuPercent);
-            home.Add(run.RssHomeMib);
-            managed.Add(run.GcCommittedHomeMib);
-            worst.Add(run.WorstSwitchFrameMs);
-            jitMethods.Add(run.JitMethodsHome);
-            jitMs.Add(run.JitMsHome);
-            if (walk) rounds = (run.RssRound1Mib, run.RssRound2Mib);
+            for (int launch = 0; launch < launches; launch++)
+            {
+                // Launches alternate, so that a machine that gets busier slows both alike.
+                bareFirst.Add(LaunchBare());
+                bool walk = launch == launches - 1;
+                var run = LaunchApp(app, gl, walk, cache.FullName);
+                appFirst.Add(run.FirstFrameMs);
+                idle.Add(run.IdleCpuPercent);
+                home.Add(run.RssHomeMib);
+                managed.Add(run.GcCommittedHomeMib);
+                worst.Add(run.WorstSwitchFrameMs);
+                jitMethods.Add(run.JitMethodsHome);
+                jitMs.Add(run.JitMsHome);
+                walked ??= run.Walk;
+            }
+        }
+        finally
+        {
+            cache.Delete(recursive: true);
         }
 
         double ratio = Median(appFirst) / Median(bareFirst);
@@ -69,10 +81,14 @@ public static partial class AppBenchmark
         Print("idle_cpu_percent", Median(idle), idle);
         Print("rss_home_mib", Median(home), home);
         Print("gc_committed_home_mib", Median(managed), managed);
-        Print("rss_round1_mib", rounds.Round1, null);
-        Print("rss_round2_mib", rounds.Round2, null);
-        Print("rss_growth_mib", rounds.Round2 - rounds.Round1, null);
-        Print("worst_switch_frame_ms", Median(worst), worst);
+        Print("rss_round1_mib", walked!.RssRound1Mib, null);
+        Print("rss_round2_mib", walked.RssRound2Mib, null);
+        Print("rss_growth_mib", walked.RssRound2Mib - walked.RssRound1Mib, null);
+        Print("worst_switch_frame_first_run_ms", worst[0], null);
+        var later = launches > 1 ? worst[1..] : worst;
+        Print("worst_switch_frame_ms", Median(later), later);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_scene_frame_first_visit_ms={walked.WorstFrame1Ms:F2}   # {walked.WorstFrame1Scene}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_scene_frame_second_visit_ms={walked.WorstFrame2Ms:F2}   # {walked.WorstFrame2Scene}"));
         Print("jit_methods_home", Median(jitMethods), jitMethods);
         Print("jit_ms_home", Median(jitMs), jitMs);
         return 0;
@@ -87,9 +103,13 @@ public static partial class AppBenchmark
     }
 
     private sealed record AppRun(double FirstFrameMs, double IdleCpuPercent, double RssHomeMib, double GcCommittedHomeMib,
-        double WorstSwitchFrameMs, double RssRound1Mib, double RssRound2Mib, double JitMethodsHome, double JitMsHome);
+        double WorstSwitchFrameMs, Walked? Walk, double JitMethodsHome, double JitMsHome);
 
-    private static AppRun LaunchApp(string app, bool gl, bool walk)
+    /// <summary>Resident memory after each round of every scene, and each round's longest frame and the scene it was in.</summary>
+    private sealed record Walked(double RssRound1Mib, double RssRound2Mib, double WorstFrame1Ms, string WorstFrame1Scene,
+        double WorstFrame2Ms, string WorstFrame2Scene);
+
+    private static AppRun LaunchApp(string app, bool gl, bool walk, string cacheFolder)
     {
         var data = Directory.CreateTempSubdirectory("tavrin-app-benchmark-");
         var report = Path.Combine(data.FullName, "report.txt");
@@ -101,6 +121,7 @@ public static partial class AppBenchmark
             start.ArgumentList.Add(Path.Combine(data.FullName, "data"));
             if (!gl) start.ArgumentList.Add("--raster");
             start.Environment["TAVRIN_BENCHMARK_REPORT"] = report;
+            start.Environment["XDG_CACHE_HOME"] = cacheFolder;
             long launched = Stopwatch.GetTimestamp();
             using var process = Process.Start(start)!;
             process.OutputDataReceived += (_, _) => { };
@@ -127,17 +148,17 @@ public static partial class AppBenchmark
                     lock (lastErrors)
                         throw new InvalidOperationException($"The app ended (exit code {process.ExitCode}) on the home page; its last lines:\n{string.Join('\n', lastErrors)}");
                 }
-                double round1 = double.NaN, round2 = double.NaN;
+                Walked? walked = null;
                 if (walk)
                 {
                     File.WriteAllText(report + ".go", "");
-                    var walked = WaitFor(report, "done", process);
-                    round1 = Mib(walked["rss_round1_bytes"]);
-                    round2 = Mib(walked["rss_round2_bytes"]);
+                    var after = WaitFor(report, "done", process);
+                    walked = new Walked(Mib(after["rss_round1_bytes"]), Mib(after["rss_round2_bytes"]),
+                        Number(after["worst_frame_round1_ms"]), after["worst_frame_round1_scene"],
+                        Number(after["worst_frame_round2_ms"]), after["worst_frame_round2_scene"]);
                 }
                 return new AppRun(firstMs, cpu, Mib(values["rss_home_bytes"]), Mib(values["gc_committed_home_bytes"]),
-                    double.Parse(values["worst_switch_frame_ms"], CultureInfo.InvariantCulture), round1, round2,
-                    double.Parse(values["jit_methods_home"], CultureInfo.InvariantCulture), double.Parse(values["jit_ms_home"], CultureInfo.InvariantCulture));
+                    Number(values["worst_switch_frame_ms"]), walked, Number(values["jit_methods_home"]), Number(values["jit_ms_home"]));
             }
             finally
             {
@@ -152,6 +173,8 @@ public static partial class AppBenchmark
     }
 
     private static double Mib(string bytes) => long.Parse(bytes, CultureInfo.InvariantCulture) / (1024.0 * 1024.0);
+
+    private static double Number(string value) => double.Parse(value, CultureInfo.InvariantCulture);
 
     /// <summary>The report's values once it holds <paramref name="key"/>.</summary>
     private static Dictionary<string, string> WaitFor(string report, string key, Process process)
