@@ -54,6 +54,9 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, "Tavrin");
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Set before the app starts, so the clips its first scene names (the music among them) are not decoded on
+        // the main thread, and a clip loaded without preloading is not decoded at all until it is needed.
+        AudioClip.DecodeInBackground();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(ToByte(firstFrame.R), ToByte(firstFrame.G), ToByte(firstFrame.B), (byte)255));
         Raylib.EndDrawing();
@@ -157,7 +160,6 @@ public sealed class WindowHost : IDisposable
         InputSystem.Current.Source = new RaylibInput();
         InputSystem.Current.Clipboard = new RaylibClipboard();
         Engine.Rendering.PictureLoader.DecodeInBackground();
-        AudioClip.DecodeInBackground();
         Engine.Storage.FilePreferenceStore.WriteInBackground();
         _presenter = _options.ForceRaster ? new RasterPresenter() : GlPresenter.TryCreate() ?? (IFramePresenter)new RasterPresenter();
         Log.Info($"Drawing with {_presenter.Kind}.");

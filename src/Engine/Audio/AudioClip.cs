@@ -9,6 +9,7 @@ public sealed class AudioClip
     private static volatile bool _decodeInBackground;
 
     private readonly Lazy<Pcm> _pcm;
+    private int _decodeQueued;
 
     private AudioClip(string name, Pcm pcm)
     {
@@ -101,9 +102,11 @@ public sealed class AudioClip
 
     /// <summary>
     /// Loads a WAV or OGG Vorbis file (told apart by content, not by extension), named after the file. A missing or
-    /// unreadable file logs an error naming it and gives null.
+    /// unreadable file logs an error naming it and gives null. While decoding is in the background, a clip loaded
+    /// without <paramref name="preloadAudioData"/> is not decoded until <see cref="LoadAudioData"/> or its first read:
+    /// a long clip that may never play (the minigames' music, on the home page) then takes no memory for its samples.
     /// </summary>
-    public static AudioClip? Load(string path)
+    public static AudioClip? Load(string path, bool preloadAudioData = true)
     {
         if (string.IsNullOrWhiteSpace(path))
         {
@@ -123,22 +126,32 @@ public sealed class AudioClip
             return null;
         }
         string name = Path.GetFileNameWithoutExtension(path);
-        if (WavDecoder.LooksLikeWav(bytes)) return Load(bytes, name, path, "WAV", WavDecoder.Decode);
-        if (OggDecoder.LooksLikeOgg(bytes)) return Load(bytes, name, path, "OGG Vorbis", OggDecoder.Decode);
+        if (WavDecoder.LooksLikeWav(bytes)) return Load(bytes, name, path, "WAV", WavDecoder.Decode, preloadAudioData);
+        if (OggDecoder.LooksLikeOgg(bytes)) return Load(bytes, name, path, "OGG Vorbis", OggDecoder.Decode, preloadAudioData);
         Log.Error($"Audio file '{path}' is neither WAV nor OGG Vorbis.");
         return null;
     }
 
-    private static AudioClip? Load(byte[] bytes, string name, string path, string format, Func<byte[], string, AudioClip> decode)
+    private static AudioClip? Load(byte[] bytes, string name, string path, string format, Func<byte[], string, AudioClip> decode, bool preload)
     {
         if (!_decodeInBackground) return Decode(bytes, name, path, format, decode);
         var clip = Decoding(name, () => Decode(bytes, name, path, format, decode));
-        ThreadPool.UnsafeQueueUserWorkItem(static c => c.DecodeAhead(), clip, preferLocal: false);
+        if (preload) clip.LoadAudioData();
         return clip;
     }
 
     /// <summary>A clip whose samples come from <paramref name="decode"/> when first read; a null from it plays as silence.</summary>
     internal static AudioClip Decoding(string name, Func<AudioClip?> decode) => new(name, () => decode()?._pcm.Value ?? Pcm.Silence);
+
+    /// <summary>
+    /// Starts decoding the samples on a pool thread, unless they are decoded or being decoded already: called ahead of
+    /// playing a clip that was loaded without preloading, so that playing it does not wait for the decoder.
+    /// </summary>
+    public void LoadAudioData()
+    {
+        if (_pcm.IsValueCreated || Interlocked.Exchange(ref _decodeQueued, 1) == 1) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static c => c.DecodeAhead(), this, preferLocal: false);
+    }
 
     /// <summary>Decodes the bytes of a WAV file (PCM 8, 16, 24 or 32 bit, or 32-bit float); damaged data logs an error and gives null.</summary>
     public static AudioClip? FromWav(byte[] bytes, string name = "wav") =>

@@ -9,8 +9,11 @@ public static class AudioClipLibrary
     private static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
-    /// <summary>The clip of the file at <paramref name="path"/>, loaded on first use; null (with an error logged) when it can't be loaded.</summary>
-    public static AudioClip? Get(string path)
+    /// <summary>
+    /// The clip of the file at <paramref name="path"/>, loaded on first use (preloading its samples as
+    /// <see cref="AudioClip.Load"/> tells, on that first use); null (with an error logged) when it can't be loaded.
+    /// </summary>
+    public static AudioClip? Get(string path, bool preloadAudioData = true)
     {
         if (string.IsNullOrWhiteSpace(path)) return AudioClip.Load(path);
         string key = Path.GetFullPath(path);
@@ -18,7 +21,7 @@ public static class AudioClipLibrary
         {
             if (Clips.TryGetValue(key, out var cached)) return cached;
         }
-        var clip = AudioClip.Load(path);
+        var clip = AudioClip.Load(path, preloadAudioData);
         if (clip is null) return null;
         lock (Gate)
         {

@@ -144,9 +144,9 @@ public sealed class AudioSource : Behaviour
     {
         if (_paused) return;
         float gain = Mute ? 0f : _volume * masterVolume;
-        // A clip still decoding in the background is held back, not waited for: it starts a few frames late instead
-        // of stopping the frame.
-        if (_main is { Clip.IsDecoded: true } main)
+        // A clip still decoding in the background is held back, not waited for (its decode started if it was not):
+        // it starts a few frames late instead of stopping the frame.
+        if (_main is { } main && Decoded(main.Clip))
         {
             main.Render(mix, frames, StepFor(main.Clip), Loop, gain);
             if (main.Finished) _main = null;
@@ -154,10 +154,17 @@ public sealed class AudioSource : Behaviour
         for (int i = _oneShots.Count - 1; i >= 0; i--)
         {
             var shot = _oneShots[i];
-            if (!shot.Clip.IsDecoded) continue;
+            if (!Decoded(shot.Clip)) continue;
             shot.Render(mix, frames, StepFor(shot.Clip), loop: false, gain * shot.VolumeScale);
             if (shot.Finished) _oneShots.RemoveAt(i);
         }
+    }
+
+    private static bool Decoded(AudioClip clip)
+    {
+        if (clip.IsDecoded) return true;
+        clip.LoadAudioData();
+        return false;
     }
 
     private double StepFor(AudioClip clip) => _pitch * (double)clip.Frequency / AudioSystem.SampleRate;

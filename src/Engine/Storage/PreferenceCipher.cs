@@ -17,9 +17,15 @@ public sealed class PreferenceCipher : IDisposable
 
     public PreferenceCipher(ReadOnlySpan<byte> key)
     {
-        if (key.Length != KeySize)
-            throw new ArgumentException($"The preference encryption key must be exactly {KeySize} bytes, not {key.Length}.", nameof(key));
+        CheckKeyLength(key.Length);
         _aes = new AesGcm(key, TagSize);
+    }
+
+    /// <exception cref="ArgumentException">The length is not <see cref="KeySize"/>.</exception>
+    public static void CheckKeyLength(int length)
+    {
+        if (length != KeySize)
+            throw new ArgumentException($"The preference encryption key must be exactly {KeySize} bytes, not {length}.", "key");
     }
 
     public string Seal(string name, string plaintext)

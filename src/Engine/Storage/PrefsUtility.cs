@@ -5,14 +5,31 @@ namespace Engine.Storage;
 /// <summary>Booleans, dates and encrypted strings on top of the current <see cref="Prefs"/> store.</summary>
 public static class PrefsUtility
 {
-    private static PreferenceCipher? _cipher;
+    private static Lazy<PreferenceCipher>? _cipher;
 
     /// <summary>Hands over the 32-byte key of encrypted strings; the host reads it from the build settings at start-up.</summary>
-    public static void SetEncryptionKey(ReadOnlySpan<byte> key32) =>
-        Interlocked.Exchange(ref _cipher, new PreferenceCipher(key32))?.Dispose();
+    /// <exception cref="ArgumentException">The key is not 32 bytes long.</exception>
+    public static void SetEncryptionKey(ReadOnlySpan<byte> key32)
+    {
+        PreferenceCipher.CheckKeyLength(key32.Length);
+        var key = key32.ToArray();
+        SetEncryptionKey(() => key);
+    }
+
+    /// <summary>
+    /// Hands over where the 32-byte key of encrypted strings comes from. It is asked for, and the cipher made, at the
+    /// first encrypted string that is sealed or opened: both load the cryptography library, which a run that never
+    /// meets an encrypted string (no one signed in) then never loads.
+    /// </summary>
+    public static void SetEncryptionKey(Func<byte[]> key) => Replace(new Lazy<PreferenceCipher>(() => new PreferenceCipher(key())));
 
     /// <summary>Forgets the key; encrypted strings then read as their defaults until a key is handed over again.</summary>
-    public static void ClearEncryptionKey() => Interlocked.Exchange(ref _cipher, null)?.Dispose();
+    public static void ClearEncryptionKey() => Replace(null);
+
+    private static void Replace(Lazy<PreferenceCipher>? cipher)
+    {
+        if (Interlocked.Exchange(ref _cipher, cipher) is { IsValueCreated: true } replaced) replaced.Value.Dispose();
+    }
 
     public static bool GetBool(string key, bool defaultValue = false) => Prefs.GetInt(key, defaultValue ? 1 : 0) != 0;
 
@@ -39,7 +56,7 @@ public static class PrefsUtility
             return defaultValue;
         }
         if (!Prefs.HasKey(key)) return defaultValue;
-        if (cipher.TryOpen(key, Prefs.GetString(key), out var plaintext)) return plaintext;
+        if (cipher.Value.TryOpen(key, Prefs.GetString(key), out var plaintext)) return plaintext;
         Log.Warning($"Encrypted preference '{key}' could not be decrypted; using the default.");
         return defaultValue;
     }
@@ -49,6 +66,6 @@ public static class PrefsUtility
     {
         var cipher = _cipher ?? throw new InvalidOperationException(
             $"Cannot store encrypted preference '{key}': no encryption key was handed over (call {nameof(PrefsUtility)}.{nameof(SetEncryptionKey)} at start-up).");
-        Prefs.SetString(key, cipher.Seal(key, value));
+        Prefs.SetString(key, cipher.Value.Seal(key, value));
     }
 }

@@ -195,4 +195,35 @@ public sealed class AudioClipTests : IDisposable
         var error = Assert.Single(log.Entries);
         Assert.Contains(broken, error.Message);
     }
+
+    [Fact]
+    public void Loaded_in_the_background_without_preloading_a_clip_decodes_only_once_asked()
+    {
+        string broken = Path.Combine(_folder, "broken.ogg");
+        File.WriteAllText(broken, "OggS but nothing after");
+        var atOnce = AudioClip.Load(TonePath)!;
+        using var log = Log.Capture();
+
+        AudioClip.DecodeInBackground();
+        AudioClip? later, damaged;
+        try
+        {
+            later = AudioClip.Load(TonePath, preloadAudioData: false);
+            damaged = AudioClip.Load(broken, preloadAudioData: false);
+        }
+        finally
+        {
+            AudioClip.DecodeOnCallingThread();
+        }
+
+        Assert.Empty(log.Entries);
+        later!.LoadAudioData();
+        later.LoadAudioData();
+        var (expected, actual) = (new float[atOnce.Samples], new float[later.Samples]);
+        atOnce.GetData(expected, 0);
+        later.GetData(actual, 0);
+        Assert.Equal(expected, actual);
+        Assert.Equal(0, damaged!.Samples);
+        Assert.Contains(broken, Assert.Single(log.Entries).Message);
+    }
 }

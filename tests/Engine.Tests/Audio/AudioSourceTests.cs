@@ -52,7 +52,12 @@ public class AudioSourceTests
     [Fact]
     public void A_clip_still_decoding_is_held_back_rather_than_waited_for_and_then_plays_from_its_start()
     {
-        var clip = AudioClip.Decoding("late", () => OneSecond);
+        using var decoderMayFinish = new ManualResetEventSlim();
+        var clip = AudioClip.Decoding("late", () =>
+        {
+            decoderMayFinish.Wait();
+            return OneSecond;
+        });
         var source = NewSource(clip);
         source.Play();
 
@@ -62,6 +67,7 @@ public class AudioSourceTests
         Assert.True(source.IsPlaying);
         Assert.Equal(0, source.TimeSamples);
 
+        decoderMayFinish.Set();
         Assert.Equal(OneSecond.Samples, clip.Samples);
         _host.Step();
         Assert.Equal(800, source.TimeSamples);

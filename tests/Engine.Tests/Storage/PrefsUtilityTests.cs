@@ -40,6 +40,25 @@ public sealed class PrefsUtilityTests : IDisposable
     }
 
     [Fact]
+    public void A_handed_over_key_source_is_asked_once_and_only_when_a_value_is_sealed_or_opened()
+    {
+        var key = RandomNumberGenerator.GetBytes(32);
+        int asked = 0;
+        PrefsUtility.SetEncryptionKey(() =>
+        {
+            asked++;
+            return key;
+        });
+
+        Assert.Equal("none", PrefsUtility.GetEncryptedString("encryptedToken", "none"));
+        Assert.Equal(0, asked);
+
+        PrefsUtility.SetEncryptedString("encryptedToken", Token);
+        Assert.Equal(Token, PrefsUtility.GetEncryptedString("encryptedToken"));
+        Assert.Equal(1, asked);
+    }
+
+    [Fact]
     public void Each_write_uses_a_fresh_nonce()
     {
         PrefsUtility.SetEncryptedString("a", Token);

@@ -30,6 +30,19 @@ public sealed class SessionStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_signed_out_start_makes_the_users_key_only_when_a_token_is_stored()
+    {
+        var keyFile = Path.Combine(_folder, GameEncryptionKeyInitializer.KeyFileName);
+        StartApp(configuredKey: "");
+
+        Assert.False(Authentication.IsLoggedIn);
+        Assert.False(File.Exists(keyFile));
+
+        Authentication.SetToken("tok-first-sign-in");
+        Assert.True(File.Exists(keyFile));
+    }
+
+    [Fact]
     public void A_token_stored_under_another_key_reads_as_signed_out()
     {
         StartApp(configuredKey: Convert.ToBase64String(new byte[32]));

@@ -7,8 +7,9 @@ namespace Tavrin.API;
 /// <summary>
 /// Hands the key of the encrypted preference values (the session token) to the preferences utility at
 /// start-up, before the first scene loads. The key is the setting "PreferenceEncryptionKey": 32 bytes in
-/// base64. Where the build supplies none, a random key is made once for this user and kept in their data
-/// folder in a file only they can read, so no key is ever built into the app.
+/// base64, checked at start-up. Where the build supplies none, a random key is made once for this user and
+/// kept in their data folder in a file only they can read, so no key is ever built into the app; that file is
+/// read, or made, at the first encrypted value sealed or opened.
 /// </summary>
 public static class GameEncryptionKeyInitializer
 {
@@ -17,8 +18,12 @@ public static class GameEncryptionKeyInitializer
 
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    public static void Initialize(TavrinSettings settings, string dataFolder) =>
-        PrefsUtility.SetEncryptionKey(ResolveKey(settings.Get(SettingName), dataFolder));
+    public static void Initialize(TavrinSettings settings, string dataFolder)
+    {
+        var configured = settings.Get(SettingName);
+        if (string.IsNullOrWhiteSpace(configured)) PrefsUtility.SetEncryptionKey(() => ResolveKey(null, dataFolder));
+        else PrefsUtility.SetEncryptionKey(ResolveKey(configured, dataFolder));
+    }
 
     /// <exception cref="InvalidOperationException">The setting holds something other than 32 bytes in base64.</exception>
     internal static byte[] ResolveKey(string? configured, string dataFolder)

@@ -55,20 +55,20 @@ public sealed partial class ClipLibrary : EngineSystem
     /// <summary>The sound effect <paramref name="id"/> ("tap", "right", "star_earn"…), or silence.</summary>
     public AudioClip Effect(string id) => Lookup("Sound effect", "sounds", id);
 
-    /// <summary>The music loop <paramref name="id"/> ("home", "game"…), or silence.</summary>
-    public AudioClip Music(string id) => Lookup("Music loop", "music", id);
+    /// <summary>The music loop <paramref name="id"/> ("home", "game"…), or silence; its samples are decoded once it is played or <see cref="AudioClip.LoadAudioData"/> is called.</summary>
+    public AudioClip Music(string id) => Lookup("Music loop", "music", id, preloadAudioData: false);
 
     /// <summary>Whether <paramref name="id"/> can name a clip file: lower-case letters, digits, '_' and '-', starting with a letter or digit.</summary>
     public static bool IsValidId(string? id) => id is not null && IdPattern().IsMatch(id);
 
-    private AudioClip Lookup(string kind, string subfolder, string id)
+    private AudioClip Lookup(string kind, string subfolder, string id, bool preloadAudioData = true)
     {
         if (!IsValidId(id)) return Invalid(kind, id);
         var folder = Path.Combine(AssetsFolder, subfolder);
-        return Find(folder, id) ?? Silence(kind, id, $"{kind} '{id}' has no clip in {folder}; it plays as silence.");
+        return Find(folder, id, preloadAudioData) ?? Silence(kind, id, $"{kind} '{id}' has no clip in {folder}; it plays as silence.");
     }
 
-    private AudioClip? Find(string folder, string id)
+    private AudioClip? Find(string folder, string id, bool preloadAudioData = true)
     {
         if (_files.TryGetValue((folder, id), out var known)) return known;
         AudioClip? found = null;
@@ -76,7 +76,7 @@ public sealed partial class ClipLibrary : EngineSystem
         {
             var path = Path.Combine(folder, id + extension);
             // An unreadable file is logged by the engine; the lookup goes on as if it were not there.
-            if (File.Exists(path) && AudioClipLibrary.Get(path) is { } clip)
+            if (File.Exists(path) && AudioClipLibrary.Get(path, preloadAudioData) is { } clip)
             {
                 found = clip;
                 break;

@@ -117,6 +117,7 @@ public sealed class BGMManager : Behaviour
     /// <summary>A routine for the caller to run on its own component: fades out, swaps to <paramref name="clip"/>, plays it from its start and fades in.</summary>
     public IEnumerator SetAudioClip(AudioClip? clip)
     {
+        clip?.LoadAudioData();
         audio.TweenVolume(0f, audioFadeDuration);
         yield return new WaitForSeconds(audioFadeDuration);
         audio.Clip = clip;
@@ -138,6 +139,8 @@ public sealed class BGMManager : Behaviour
             Report(audio.Volume);
             return;
         }
+        // The table's clips are decoded once needed: this one while the old music fades out.
+        next.clip?.LoadAudioData();
         audio.TweenVolume(0f, audioFadeDuration).OnComplete(() =>
         {
             audio.Clip = next.clip;

@@ -41,7 +41,7 @@ public static class MusicTable
         {
             category = "Games",
             scenes = minigames.SelectMany(m => m.Scenes).Select(s => new SceneReference(s.Name)).ToArray(),
-            clip = MusicLoops.Get(GameLoop),
+            clip = MusicLoops.Listed(GameLoop),
             volume = GameVolume,
         },
     ];
