@@ -164,8 +164,11 @@ public sealed class AudioClipTests : IDisposable
         Assert.InRange(samples.Max(), 0.4f, 0.6f);
     }
 
-    [Fact]
-    public void Decoded_in_the_background_a_clip_reads_as_one_decoded_at_once_and_a_damaged_file_plays_as_silence()
+    // Without preloading, nothing is decoded (and no damage found) until the samples are asked for.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Decoded_in_the_background_a_clip_reads_as_one_decoded_at_once_and_a_damaged_file_plays_as_silence(bool preload)
     {
         string broken = Path.Combine(_folder, "broken.ogg");
         File.WriteAllText(broken, "OggS but nothing after");
@@ -176,8 +179,8 @@ public sealed class AudioClipTests : IDisposable
         AudioClip? later, damaged;
         try
         {
-            later = AudioClip.Load(TonePath);
-            damaged = AudioClip.Load(broken);
+            later = AudioClip.Load(TonePath, preload);
+            damaged = AudioClip.Load(broken, preload);
         }
         finally
         {
@@ -185,6 +188,12 @@ public sealed class AudioClipTests : IDisposable
         }
 
         Assert.NotNull(later);
+        if (!preload)
+        {
+            Assert.Empty(log.Entries);
+            later.LoadAudioData();
+            later.LoadAudioData();
+        }
         Assert.Equal((atOnce.Samples, atOnce.Channels, atOnce.Frequency), (later.Samples, later.Channels, later.Frequency));
         var (expected, actual) = (new float[atOnce.Samples], new float[later.Samples]);
         atOnce.GetData(expected, 0);
@@ -192,38 +201,6 @@ public sealed class AudioClipTests : IDisposable
         Assert.Equal(expected, actual);
         Assert.NotNull(damaged);
         Assert.Equal(0, damaged.Samples);
-        var error = Assert.Single(log.Entries);
-        Assert.Contains(broken, error.Message);
-    }
-
-    [Fact]
-    public void Loaded_in_the_background_without_preloading_a_clip_decodes_only_once_asked()
-    {
-        string broken = Path.Combine(_folder, "broken.ogg");
-        File.WriteAllText(broken, "OggS but nothing after");
-        var atOnce = AudioClip.Load(TonePath)!;
-        using var log = Log.Capture();
-
-        AudioClip.DecodeInBackground();
-        AudioClip? later, damaged;
-        try
-        {
-            later = AudioClip.Load(TonePath, preloadAudioData: false);
-            damaged = AudioClip.Load(broken, preloadAudioData: false);
-        }
-        finally
-        {
-            AudioClip.DecodeOnCallingThread();
-        }
-
-        Assert.Empty(log.Entries);
-        later!.LoadAudioData();
-        later.LoadAudioData();
-        var (expected, actual) = (new float[atOnce.Samples], new float[later.Samples]);
-        atOnce.GetData(expected, 0);
-        later.GetData(actual, 0);
-        Assert.Equal(expected, actual);
-        Assert.Equal(0, damaged!.Samples);
         Assert.Contains(broken, Assert.Single(log.Entries).Message);
     }
 }
