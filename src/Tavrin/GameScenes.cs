@@ -17,6 +17,10 @@ public static class GameScenes
     /// <summary>The app's build list: the shell's scenes, then every minigame's in <see cref="Minigames.All"/> order.</summary>
     public static IReadOnlyList<SceneDefinition> BuildList { get; } = BuildListOf(Minigames.All);
 
+    /// <summary>
+    /// The shell's scenes and the minigames' scenes. A minigame's load draws the end panel's word pictures (run-long,
+    /// drawn once) in a frame ahead of the one that builds the game, which would otherwise draw them itself.
+    /// </summary>
     public static IReadOnlyList<SceneDefinition> BuildListOf(IEnumerable<MinigameDescriptor> minigames) =>
-        [.. Shell, .. minigames.SelectMany(m => m.Scenes)];
+        [.. Shell, .. minigames.SelectMany(m => m.Scenes).Select(scene => scene.PreparedBy(() => GameOverWords.Register()))];
 }

@@ -3,8 +3,8 @@ using Engine.Rendering;
 namespace Engine;
 
 /// <summary>
-/// An asynchronous scene load. Progress climbs to 0.9 while the scene is prepared (over a few frames, and until the
-/// pictures its definition names are decoded) and stays there until <see cref="AllowSceneActivation"/> is set; the
+/// An asynchronous scene load. Progress climbs to 0.9 while the scene is prepared (over a few frames: the definition's
+/// preparation work in the first, and until the pictures its definition names are decoded) and stays there until <see cref="AllowSceneActivation"/> is set; the
 /// scene is swapped in at the start of a later frame, and only then does the load count as done (progress 1).
 /// Pictures that take longer than <see cref="MaxPictureWaitSeconds"/> are not waited for.
 /// </summary>
@@ -15,6 +15,7 @@ public sealed class SceneLoad
     private const float ProgressPerFrame = 0.3f;
 
     private Sprite[]? _pictures;
+    private bool _preparedWork;
     private float _prepared;
     private float _waitedForPictures;
 
@@ -44,6 +45,11 @@ public sealed class SceneLoad
     internal bool AdvanceAndCheckReady()
     {
         if (!IsAsync) return true;
+        if (!_preparedWork)
+        {
+            _preparedWork = true;
+            Definition.Prepare();
+        }
         float pictures = PreparePictures();
         if (_prepared < ReadyProgress || pictures < 1f)
         {

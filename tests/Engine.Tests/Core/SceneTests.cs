@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.Testing;
 
@@ -71,6 +72,37 @@ public class SceneTests
         Assert.True(load.IsDone);
         Assert.Equal(1f, load.Progress);
         Assert.Equal("Homepage", SceneManager.ActiveScene.Name);
+    }
+
+    // The preparation runs once, in a frame of its own before the one that builds the scene; a load at once builds
+    // without it; a faulty preparation is logged and the scene still opens.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_scene_s_preparation_is_done_ahead_by_an_asynchronous_load(bool async, bool faulty)
+    {
+        var journal = new List<string>();
+        var game = Scene("Game", journal).PreparedBy(() =>
+        {
+            journal.Add($"prepared in frame {Time.FrameCount}");
+            if (faulty) throw new InvalidOperationException("no words to draw");
+        });
+        var host = new HeadlessHost([Scene("Splash"), game]);
+        host.LoadScene("Splash");
+        int builtInFrame = -1;
+        SceneManager.ActiveSceneChanged += (_, _) => builtInFrame = Time.FrameCount;
+        using var log = Log.Capture();
+
+        if (async) SceneManager.LoadSceneAsync("Game");
+        else SceneManager.LoadScene("Game");
+        host.Step(6);
+
+        Assert.Equal("Game", SceneManager.ActiveScene.Name);
+        var prepared = journal.Where(line => line.StartsWith("prepared", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(async ? 1 : 0, prepared.Length);
+        if (async) Assert.True(int.Parse(prepared[0].Split(' ')[^1], CultureInfo.InvariantCulture) < builtInFrame, $"{prepared[0]}, built in frame {builtInFrame}");
+        Assert.Equal(faulty, log.Entries.Any(entry => entry.Message.Contains("no words to draw")));
     }
 
     [Fact]
