@@ -223,12 +223,21 @@ public class Transform : Component, IEnumerable<Transform>
     }
 
     /// <summary>This transform and every descendant, depth first, parents before children.</summary>
+    /// <summary>
+    /// This transform and everything under it, parents before children, children in order; each transform's children
+    /// are taken as they are when it is reached. One stack instead of an iterator per level, so a deep tree costs no
+    /// more per transform than a shallow one.
+    /// </summary>
     public IEnumerable<Transform> SelfAndDescendants()
     {
-        yield return this;
-        foreach (var child in _children.ToArray())
-            foreach (var t in child.SelfAndDescendants())
-                yield return t;
+        var pending = new Stack<Transform>();
+        pending.Push(this);
+        while (pending.TryPop(out var transform))
+        {
+            yield return transform;
+            var children = transform._children;
+            for (int i = children.Count - 1; i >= 0; i--) pending.Push(children[i]);
+        }
     }
 
     public IEnumerator<Transform> GetEnumerator() => _children.ToList().GetEnumerator();
