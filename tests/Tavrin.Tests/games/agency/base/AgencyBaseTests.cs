@@ -169,6 +169,8 @@ public class AgencyBaseTests
     [InlineData(PictureMatchScene.Name, 720, 1280)]
     [InlineData(NumberPuzzleScene.Name, 1024, 768)]
     [InlineData(NumberPuzzleScene.Name, 720, 1280)]
+    [InlineData(TreasurePathScene.Name, 1024, 768)]
+    [InlineData(TreasurePathScene.Name, 720, 1280)]
     public void A_backdrop_covers_the_window_in_its_own_colours_and_shape(string scene, int width, int height)
     {
         var host = ShellHost.Create();
