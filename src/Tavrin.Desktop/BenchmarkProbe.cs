@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine;
-using Tavrin.GameTransition;
 
 namespace Tavrin.Desktop;
 
@@ -122,9 +121,7 @@ internal sealed class BenchmarkProbe
             foreach (var scene in GameScenes.BuildList) _walk.Enqueue(scene.Name);
             _walk.Enqueue(_homeScene);
         }
-        string next = _walk.Dequeue();
-        if (CallTransition.Instance != null) CallTransition.Instance.InstantiateCanvas(next);
-        else SceneManager.LoadScene(next);
+        SceneHelper.Change(_walk.Dequeue());
     }
 
     private void Write(string name, string value) => File.AppendAllText(_report, $"{name}={value}\n");

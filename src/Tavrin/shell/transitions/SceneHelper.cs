@@ -11,7 +11,10 @@ public class SceneHelper : Behaviour
 
     public string activeScene => SceneManager.ActiveScene.Name;
 
-    public void LoadScene(string sceneName)
+    public void LoadScene(string sceneName) => Change(sceneName);
+
+    /// <summary>Changes to <paramref name="sceneName"/> behind the overlay when there is one, otherwise at once.</summary>
+    public static void Change(string sceneName)
     {
         if (CallTransition.Instance != null) CallTransition.Instance.InstantiateCanvas(sceneName);
         else SceneManager.LoadScene(sceneName);
