@@ -50,20 +50,32 @@ internal sealed class GlPresenter : IFramePresenter
         return new GlPresenter(gl, context);
     }
 
-    public void Prepare(int width, int height, SKColor background) =>
-        Draw(width, height, canvas => canvas.Clear(background));
+    public void Prepare(int width, int height, SKColor background)
+    {
+        if (CanvasFor(width, height) is not { } canvas) return;
+        canvas.Clear(background);
+        Flush(canvas);
+    }
 
-    public void Present(int width, int height) =>
-        Draw(width, height, canvas => RenderSystem.Current.Draw(canvas, width, height));
+    public void Present(int width, int height)
+    {
+        if (CanvasFor(width, height) is not { } canvas) return;
+        RenderSystem.Current.Draw(canvas, width, height);
+        Flush(canvas);
+    }
 
-    private void Draw(int width, int height, Action<SKCanvas> draw)
+    /// <summary>The canvas over the window's framebuffer at this size, Raylib's batch drawn first; null when Skia has none.</summary>
+    private SKCanvas? CanvasFor(int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         _context.ResetContext();
         if (_surface is null || _size != (width, height)) Recreate(width, height);
-        if (_surface is null) return;
-        draw(_surface.Canvas);
-        _surface.Canvas.Flush();
+        return _surface?.Canvas;
+    }
+
+    private void Flush(SKCanvas canvas)
+    {
+        canvas.Flush();
         _context.Flush();
         _context.ResetContext();
     }
