@@ -77,28 +77,32 @@ public static partial class AppBenchmark
         Console.WriteLine($"path={(gl ? "opengl" : "raster")}");
         Print("app_first_frame_ms", Median(appFirst), appFirst);
         Print("bare_first_frame_ms", Median(bareFirst), bareFirst);
-        Print("first_frame_ratio", ratio, null);
+        Print("first_frame_ratio", ratio);
         Print("idle_cpu_percent", Median(idle), idle);
         Print("rss_home_mib", Median(home), home);
         Print("gc_committed_home_mib", Median(managed), managed);
-        Print("rss_round1_mib", walked!.RssRound1Mib, null);
-        Print("rss_round2_mib", walked.RssRound2Mib, null);
-        Print("rss_growth_mib", walked.RssRound2Mib - walked.RssRound1Mib, null);
-        Print("worst_switch_frame_first_run_ms", worst[0], null);
+        Print("rss_round1_mib", walked!.RssRound1Mib);
+        Print("rss_round2_mib", walked.RssRound2Mib);
+        Print("rss_growth_mib", walked.RssRound2Mib - walked.RssRound1Mib);
+        Print("worst_switch_frame_first_run_ms", worst[0]);
         var later = launches > 1 ? worst[1..] : worst;
         Print("worst_switch_frame_ms", Median(later), later);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_scene_frame_first_visit_ms={walked.WorstFrame1Ms:F2}   # {walked.WorstFrame1Scene}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_scene_frame_second_visit_ms={walked.WorstFrame2Ms:F2}   # {walked.WorstFrame2Scene}"));
+        Print("worst_scene_frame_first_visit_ms", walked.WorstFrame1Ms, walked.WorstFrame1Scene);
+        Print("worst_scene_frame_second_visit_ms", walked.WorstFrame2Ms, walked.WorstFrame2Scene);
         Print("jit_methods_home", Median(jitMethods), jitMethods);
         Print("jit_ms_home", Median(jitMs), jitMs);
         return 0;
     }
 
     /// <summary>The figure, then in a comment each launch's, so that a script reading `name=value` takes the figure alone.</summary>
-    private static void Print(string name, double value, List<double>? each)
+    private static void Print(string name, double value, List<double>? each) =>
+        Print(name, value, each is { Count: > 1 } ? string.Join(" ", each.Select(v => v.ToString("F1", CultureInfo.InvariantCulture))) : null);
+
+    /// <summary>The figure, then <paramref name="comment"/> after `#`, when there is one.</summary>
+    private static void Print(string name, double value, string? comment = null)
     {
         var line = string.Create(CultureInfo.InvariantCulture, $"{name}={value:F2}");
-        if (each is { Count: > 1 }) line += "   # " + string.Join(" ", each.Select(v => v.ToString("F1", CultureInfo.InvariantCulture)));
+        if (comment is not null) line += "   # " + comment;
         Console.WriteLine(line);
     }
 
