@@ -58,7 +58,7 @@ public sealed class WindowHost : IDisposable
         // the main thread, and a clip loaded without preloading is not decoded at all until it is needed.
         AudioClip.DecodeInBackground();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(ToByte(firstFrame.R), ToByte(firstFrame.G), ToByte(firstFrame.B), (byte)255));
+        Raylib.ClearBackground(new Raylib_cs.Color(_firstFrame.Red, _firstFrame.Green, _firstFrame.Blue, (byte)255));
         Raylib.EndDrawing();
     }
 

@@ -149,7 +149,7 @@ public sealed class AudioClip
     /// </summary>
     public void LoadAudioData()
     {
-        if (_pcm.IsValueCreated || Interlocked.Exchange(ref _decodeQueued, 1) == 1) return;
+        if (IsDecoded || Interlocked.Exchange(ref _decodeQueued, 1) == 1) return;
         ThreadPool.UnsafeQueueUserWorkItem(static c => c.DecodeAhead(), this, preferLocal: false);
     }
 

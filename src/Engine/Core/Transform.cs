@@ -222,7 +222,6 @@ public class Transform : Component, IEnumerable<Transform>
         return current;
     }
 
-    /// <summary>This transform and every descendant, depth first, parents before children.</summary>
     /// <summary>
     /// This transform and everything under it, parents before children, children in order; each transform's children
     /// are taken as they are when it is reached. One stack instead of an iterator per level, so a deep tree costs no

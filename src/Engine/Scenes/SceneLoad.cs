@@ -4,8 +4,9 @@ namespace Engine;
 
 /// <summary>
 /// An asynchronous scene load. Progress climbs to 0.9 while the scene is prepared (over a few frames: the definition's
-/// preparation work in the first, and until the pictures its definition names are decoded) and stays there until <see cref="AllowSceneActivation"/> is set; the
-/// scene is swapped in at the start of a later frame, and only then does the load count as done (progress 1).
+/// preparation work in the first, and until the pictures its definition names are decoded) and stays there until
+/// <see cref="AllowSceneActivation"/> is set; the scene is swapped in at the start of a later frame, and only then does
+/// the load count as done (progress 1).
 /// Pictures that take longer than <see cref="MaxPictureWaitSeconds"/> are not waited for.
 /// </summary>
 public sealed class SceneLoad

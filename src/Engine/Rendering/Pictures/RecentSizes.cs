@@ -10,14 +10,11 @@ internal sealed class RecentSizes(int capacity)
     /// <summary>Notes that <paramref name="size"/> is asked for in draw <paramref name="draw"/>; returns the draws in a row it has been.</summary>
     public long Ask(SKSizeI size, long draw)
     {
-        int index = 0;
-        while (index < _sizes.Count && _sizes[index].Size != size) index++;
-        if (index == _sizes.Count) index = -1;
         long first = draw;
+        int index = IndexOf(size);
         if (index >= 0)
         {
-            var known = _sizes[index];
-            if (known.LastDraw >= draw - 1) first = known.FirstDraw;
+            if (_sizes[index].LastDraw >= draw - 1) first = _sizes[index].FirstDraw;
             _sizes.RemoveAt(index);
         }
         else if (_sizes.Count == capacity)
@@ -26,5 +23,12 @@ internal sealed class RecentSizes(int capacity)
         }
         _sizes.Insert(0, (size, first, draw));
         return draw - first + 1;
+    }
+
+    private int IndexOf(SKSizeI size)
+    {
+        for (int i = 0; i < _sizes.Count; i++)
+            if (_sizes[i].Size == size) return i;
+        return -1;
     }
 }

@@ -3,12 +3,12 @@ using SkiaSharp;
 namespace Engine.Rendering;
 
 /// <summary>
-/// A reusable paint that multiplies what it draws by a tint and then blends it towards its luminance. Both are one
-/// colour-matrix filter, rebuilt only when the tint or the grey amount changes. Sprites drawn with it take their
-/// whole colour from the filter, and so do plain fills (drawn white through it). A tint that only fades (white with
-/// an alpha, no grey) is the paint's own alpha instead, and a tint without grey multiplies through a blend filter:
-/// a colour matrix sends every pixel down Skia's slowest path (some 17 ms for a full-screen picture here, the blend
-/// filter 7.5 ms), where a faded picture is blended at about the speed of an opaque one (0.6 ms).
+/// A reusable paint that multiplies what it draws by a tint and then blends it towards its luminance, rebuilt only
+/// when the tint or the grey amount changes. Sprites drawn with it take their whole colour from it, and so do plain
+/// fills (drawn white through it). The cheapest form that does it is used: a tint that only fades (white with an
+/// alpha, no grey) is the paint's own alpha, a tint without grey multiplies through a blend filter, and only grey
+/// takes a colour-matrix filter, which sends every pixel down Skia's slowest path (some 17 ms for a full-screen
+/// picture here, the blend filter 7.5 ms, a faded picture about as fast as an opaque one, 0.6 ms).
 /// </summary>
 public sealed class TintPaint : IDisposable
 {
