@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Storage;
 using Engine.Testing;
+using Tavrin.API;
 
 namespace Tavrin.Tests.Shell;
 
@@ -32,6 +33,30 @@ internal static class ShellHost
         SessionGate.IsLoggedIn = () => true;
         host.LoadScene(HomepageScene.Name);
         host.StepUntilIdle();
+        return host;
+    }
+
+    /// <summary>
+    /// A signed-in home page offering only <paramref name="game"/> (with <paramref name="learner"/> playing, when one
+    /// is given), and the game opened from its tile as a child does: play, the subject, the level tab, the tile.
+    /// </summary>
+    public static HeadlessHost OpenFromTile(MinigameDescriptor game, LearnerInfo? learner = null)
+    {
+        var host = SignedInHome(minigames: [game]);
+        if (learner is not null)
+        {
+            LearnerManager.SetLearnerDictionary([learner]);
+            LearnerManager.SetLearner(learner.Id);
+        }
+        host.Tap("Play Button");
+        host.StepUntilIdle();
+        host.Tap(ActivityCatalog.Of(game.Subject).Name);
+        host.StepUntilIdle();
+        host.Tap("Level Tab " + (game.LevelIndex + 1));
+        host.StepUntilIdle();
+        var panel = SceneLookup.Find<ActivityGroup>().panels[(int)game.Subject].levelPanels[game.LevelIndex];
+        host.Tap(Assert.Single(panel.minigames).GameObject);
+        host.StepUntil(() => SceneManager.ActiveScene.Name == game.EntryScene, "the game's scene");
         return host;
     }
 

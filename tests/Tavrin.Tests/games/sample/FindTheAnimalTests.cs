@@ -11,14 +11,7 @@ public class FindTheAnimalTests
     [Fact]
     public void The_sample_game_plays_from_its_tile_through_its_rounds_and_back_home()
     {
-        var host = ShellHost.SignedInHome(minigames: [FindTheAnimalScene.Descriptor]);
-        host.Tap("Play Button");
-        host.StepUntilIdle();
-        host.Tap("Science");
-        host.StepUntilIdle();
-        var tile = Assert.Single(Find<ActivityGroup>().panels[2].levelPanels[0].minigames);
-        host.Tap(tile.GameObject);
-        host.StepUntil(() => SceneManager.ActiveScene.Name == FindTheAnimalScene.Name, "the game's scene");
+        var host = ShellHost.OpenFromTile(FindTheAnimalScene.Descriptor);
 
         var game = Find<FindTheAnimal>();
         host.StepUntilIdle();

@@ -23,7 +23,7 @@ public class NumberPuzzleTests
     [Fact]
     public void Every_piece_dragged_onto_its_number_builds_the_picture_and_five_stars_lead_to_the_end_panel()
     {
-        var host = AgencyPlay.FromTile(NumberPuzzleScene.Descriptor);
+        var host = ShellHost.OpenFromTile(NumberPuzzleScene.Descriptor);
         var game = Find<MT2_L1>();
         var wrongSound = SoundEffects.Get("wrong");
         host.StepUntilIdle();

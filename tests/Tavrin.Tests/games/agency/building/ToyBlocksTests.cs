@@ -47,7 +47,7 @@ public class ToyBlocksTests
     [Fact]
     public void Every_gap_filled_sends_the_ball_down_the_stairs_counting_and_six_stars_lead_to_the_end_panel()
     {
-        var host = AgencyPlay.FromTile(ToyBlocksScene.Descriptor);
+        var host = ShellHost.OpenFromTile(ToyBlocksScene.Descriptor);
         var game = Find<MT2_L2_L3>();
         var ball = game.bola!.GetComponent<Animator>()!;
         var counter = game.bola.GetComponent<MT2AudioCountController>()!;

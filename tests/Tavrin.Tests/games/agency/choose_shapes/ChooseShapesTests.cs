@@ -16,7 +16,7 @@ public class ChooseShapesTests
     [Fact]
     public void Six_shapes_found_by_their_sides_fill_six_stars_and_open_the_end_panel()
     {
-        var host = AgencyPlay.FromTile(ChooseShapesScene.Descriptor);
+        var host = ShellHost.OpenFromTile(ChooseShapesScene.Descriptor);
         var game = Find<CountSidesManager>();
         host.StepUntilIdle();
         host.Save("choose-shapes");

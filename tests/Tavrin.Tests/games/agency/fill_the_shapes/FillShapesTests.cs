@@ -47,7 +47,7 @@ public class FillShapesTests
     [Fact]
     public void Every_piece_dragged_into_its_place_earns_the_pictures_star_through_to_the_end_panel()
     {
-        var host = AgencyPlay.FromTile(FillShapesScene.Descriptor);
+        var host = ShellHost.OpenFromTile(FillShapesScene.Descriptor);
         var game = Find<Game>();
         Assert.Equal(game.panels.Count, HeaderUI.Instance!.fullStarCount);
         for (int picture = 0; picture < game.panels.Count; picture++)

@@ -32,7 +32,7 @@ public class PayAmountTests
     [Fact]
     public void Paying_each_price_exactly_earns_its_star_through_to_the_end_panel()
     {
-        var host = AgencyPlay.FromTile(PayAmountScene.Descriptor);
+        var host = ShellHost.OpenFromTile(PayAmountScene.Descriptor);
         var game = Find<MT5_GameManager_01>();
         for (int question = 0; question < game.TotalQuestion; question++)
         {

@@ -18,7 +18,7 @@ public class SortMoneyTests
     [Fact]
     public void Every_coin_sorted_into_its_box_earns_the_questions_star_through_to_the_end_panel()
     {
-        var host = AgencyPlay.FromTile(SortMoneyScene.Descriptor);
+        var host = ShellHost.OpenFromTile(SortMoneyScene.Descriptor);
         var game = Find<MT5_GameManager_00>();
         host.StepUntil(() => Loose(game).Count >= 3, "the first question's coins", 10f);
         host.StepSeconds(0.6f);

@@ -16,7 +16,7 @@ public class MoreOrFewerTests
     [Fact]
     public void Six_comparisons_answered_right_fill_the_stars_and_a_wrong_one_only_shakes_the_sign()
     {
-        var host = AgencyPlay.FromTile(MoreOrFewerScene.Descriptor);
+        var host = ShellHost.OpenFromTile(MoreOrFewerScene.Descriptor);
         var game = Find<MT1_GameManager_00>();
         host.StepUntil(() => Open(game), "the first question", 5f);
         host.Save("more-or-fewer");

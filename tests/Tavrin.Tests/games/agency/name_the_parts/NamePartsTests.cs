@@ -19,7 +19,7 @@ public class NamePartsTests
     [Fact]
     public void Every_name_dragged_onto_its_zone_earns_the_pictures_star_through_to_the_end_panel()
     {
-        var host = AgencyPlay.FromTile(NamePartsScene.Descriptor);
+        var host = ShellHost.OpenFromTile(NamePartsScene.Descriptor);
         var game = Find<SN1_L2>();
         host.StepUntilIdle();
         host.Save("name-the-parts");

@@ -25,7 +25,7 @@ public class PatternsTests
     [Fact]
     public void Six_patterns_filled_by_dragging_fill_the_stars_and_wrong_or_late_drops_change_nothing()
     {
-        var host = AgencyPlay.FromTile(PatternsScene.Descriptor);
+        var host = ShellHost.OpenFromTile(PatternsScene.Descriptor);
         var game = Find<MT3_GameManager>();
         for (int question = 0; question < game.TotalQuestion; question++)
         {

@@ -16,7 +16,7 @@ public class PictureOrderTests
     [Fact]
     public void Six_questions_of_seven_sets_are_played_for_six_stars_each_picture_on_its_shadow()
     {
-        var host = AgencyPlay.FromTile(PictureOrderScene.Descriptor);
+        var host = ShellHost.OpenFromTile(PictureOrderScene.Descriptor);
         var game = Find<SN1_L3>();
         host.StepUntilIdle();
         host.Save("picture-order");

@@ -46,7 +46,7 @@ public class TreasurePathTests
     [Fact]
     public void Six_traced_paths_sail_the_ship_to_the_answers_and_fill_the_stars()
     {
-        var host = AgencyPlay.FromTile(TreasurePathScene.Descriptor);
+        var host = ShellHost.OpenFromTile(TreasurePathScene.Descriptor);
         var game = Find<MT1_GameManager_01>();
         int panelsShown = 0;
         Tavrin.NewUtil.GameOverUI.Instance!.onGameOver.AddListener(() => panelsShown++);
@@ -79,7 +79,7 @@ public class TreasurePathTests
     [Fact]
     public void Points_count_only_in_order_a_lifted_finger_starts_over_and_the_sailing_ignores_lifts()
     {
-        var host = AgencyPlay.FromTile(TreasurePathScene.Descriptor);
+        var host = ShellHost.OpenFromTile(TreasurePathScene.Descriptor);
         var game = Find<MT1_GameManager_01>();
         host.StepUntil(() => ReadyToTrace(game, 0), "the first path", 15f);
         var points = game.points.ToList();

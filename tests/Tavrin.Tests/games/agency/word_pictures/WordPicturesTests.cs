@@ -27,7 +27,7 @@ public class WordPicturesTests
     [Fact]
     public void Six_pictures_named_from_the_tile_fill_the_stars_and_the_end_panel_shows_once()
     {
-        var host = AgencyPlay.FromTile(WordPicturesScene.Descriptor);
+        var host = ShellHost.OpenFromTile(WordPicturesScene.Descriptor);
         var game = Find<BI1_GameManager>();
         Assert.Equal(6, game.QuestionStorage.Distinct().Count());
         for (int question = 0; question < game.TotalQuestion; question++)

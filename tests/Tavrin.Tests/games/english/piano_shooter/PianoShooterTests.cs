@@ -54,15 +54,7 @@ public class PianoShooterTests
     [Fact]
     public void The_game_plays_from_its_tile_through_every_set_to_the_end_panel_with_a_full_row_of_stars()
     {
-        var host = ShellHost.SignedInHome(minigames: [PianoShooterScene.Descriptor]);
-        LearnerManager.SetLearnerDictionary([new LearnerInfo(7, "Ana", "1")]);
-        LearnerManager.SetLearner(7);
-        host.Tap("Play Button");
-        host.StepUntilIdle();
-        host.Tap("English");
-        host.StepUntilIdle();
-        host.Tap(Assert.Single(Find<ActivityGroup>().panels[0].levelPanels[0].minigames).GameObject);
-        host.StepUntil(() => SceneManager.ActiveScene.Name == PianoShooterScene.Name, "the game's scene");
+        var host = ShellHost.OpenFromTile(PianoShooterScene.Descriptor, new LearnerInfo(7, "Ana", "1"));
         var game = new Game(host, Find<PianoShooterController>());
         int sets = game.Controller.pianoDataList.Count;
         host.StepUntil(() => game.Header.fullStarCount == sets, "the row of stars", 3f);

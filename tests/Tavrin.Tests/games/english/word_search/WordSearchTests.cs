@@ -18,17 +18,7 @@ public class WordSearchTests
     [Fact]
     public void The_game_plays_from_its_tile_through_every_set_to_the_end_panel_with_a_star_per_set()
     {
-        var host = ShellHost.SignedInHome(minigames: [WordSearchScene.Descriptor]);
-        LearnerManager.SetLearnerDictionary([new LearnerInfo(7, "Ana", "1")]);
-        LearnerManager.SetLearner(7);
-        HomepageManager.levelIndex = 1;
-        host.Tap("Play Button");
-        host.StepUntilIdle();
-        host.Tap("English");
-        host.StepUntilIdle();
-        var tile = Assert.Single(Find<ActivityGroup>().panels[0].levelPanels[1].minigames);
-        host.Tap(tile.GameObject);
-        host.StepUntil(() => SceneManager.ActiveScene.Name == WordSearchScene.Name, "the word-search game", 10f);
+        var host = ShellHost.OpenFromTile(WordSearchScene.Descriptor, new LearnerInfo(7, "Ana", "1"));
         Assert.True(ContentTable.TryLoad<CrosswordSets>(WordSearchScene.SetsFile, out var sets, out _));
         var play = new Crossword(host, Find<GameController>(), sets);
         var header = play.Game.headerUI!;
