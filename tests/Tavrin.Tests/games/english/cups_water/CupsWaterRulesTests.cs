@@ -4,6 +4,7 @@ using Engine.UI;
 using Tavrin.English.Instructional;
 using Tavrin.Tests.Shell;
 using static Engine.Testing.SceneLookup;
+using static Tavrin.Tests.Games.English.Instructional.InstructionalPlay;
 
 namespace Tavrin.Tests.Games.English.CupsWater;
 
@@ -24,9 +25,6 @@ public class CupsWaterRulesTests
         host.Step();
         return (host, Find(step.Name + "(Clone)"));
     }
-
-    private static GameObject In(GameObject root, string name) =>
-        FindAll<Transform>(root).Single(t => t.GameObject.Name == name).GameObject;
 
     [Theory]
     [InlineData(new[] { 1, 1, 1, 0 }, true)]

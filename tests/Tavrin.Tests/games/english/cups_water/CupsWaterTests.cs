@@ -2,41 +2,31 @@ using Engine;
 using Engine.Testing;
 using Engine.UI;
 using Tavrin.English.Instructional;
+using Tavrin.Tests.Games.English.Instructional;
 using Tavrin.Tests.Shell;
 using NewPanel = Tavrin.NewUtil.GameOverUI;
 using static Engine.Testing.SceneLookup;
+using static Tavrin.Tests.Games.English.Instructional.InstructionalPlay;
 
 namespace Tavrin.Tests.Games.English.CupsWater;
 
 /// <summary>The cups-and-water activity played through the pointer, step by step, to its end panel.</summary>
 public class CupsWaterTests
 {
-    private static HeadlessHost Open(int width = 1920, int height = 1080)
-    {
-        var host = ShellHost.Create(width: width, height: height);
-        RandomSource.Seed(7);
-        host.LoadScene(CupsWaterScene.Name);
-        host.Step();
-        return host;
-    }
-
-    private static GameObject Step(string name) => Find(name + "(Clone)");
-
-    private static GameObject In(GameObject step, string name) =>
-        FindAll<Transform>(step).Single(t => t.GameObject.Name == name).GameObject;
+    private static HeadlessHost Open(int width = 1920, int height = 1080) => InstructionalPlay.Open(CupsWaterScene.Name, width, height);
 
     private static HeaderUI Header => HeaderUI.Instance!;
 
     internal static void PutCupsOnMats(HeadlessHost host, string step, string slotName)
     {
-        var root = Step(step);
+        var root = Shown(step);
         for (int i = 1; i <= 3; i++) host.Drag(In(root, $"Cup {i}"), In(root, $"{slotName} {i}"));
     }
 
     /// <summary>One cup of step 2 under the tap, the water button pressed, and the wait until it is filled and back.</summary>
     internal static void FillCup(HeadlessHost host, int cup, bool nextCupFollows = true)
     {
-        var root = Step("Step 2");
+        var root = Shown("Step 2");
         var water = Find<WaterCup>();
         host.Drag(In(root, $"Cup {cup}"), In(root, "Under The Tap"));
         host.Tap(In(root, "Water Button"));
@@ -106,7 +96,7 @@ public class CupsWaterTests
     public void A_second_drop_on_a_slot_does_not_count_and_a_cup_dropped_on_nothing_goes_back_at_once_with_its_resting_picture()
     {
         var host = Open();
-        var root = Step("Step 1");
+        var root = Shown("Step 1");
         var first = In(root, "Cup 1");
         var place = first.Transform.Position;
         host.Drag(first, In(root, "Shelf"));

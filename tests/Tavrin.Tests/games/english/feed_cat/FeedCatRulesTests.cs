@@ -5,6 +5,7 @@ using Engine.UI;
 using Tavrin.English.Instructional;
 using NewPanel = Tavrin.NewUtil.GameOverUI;
 using static Engine.Testing.SceneLookup;
+using static Tavrin.Tests.Games.English.Instructional.InstructionalPlay;
 
 namespace Tavrin.Tests.Games.English.FeedCat;
 
@@ -23,9 +24,6 @@ public class FeedCatRulesTests
         host.Step();
         return (host, Find(phase.Name + "(Clone)"));
     }
-
-    private static GameObject In(GameObject root, string name) =>
-        FindAll<Transform>(root).Single(t => t.GameObject.Name == name).GameObject;
 
     /// <summary>Another item the child can drag, named <paramref name="name"/>, beside the phase's own.</summary>
     private static GameObject ExtraItem(GameObject root, string name, Vector2 at) =>

@@ -2,28 +2,18 @@ using Engine;
 using Engine.Testing;
 using Engine.UI;
 using Tavrin.English.Instructional;
+using Tavrin.Tests.Games.English.Instructional;
 using Tavrin.Tests.Shell;
 using NewPanel = Tavrin.NewUtil.GameOverUI;
 using static Engine.Testing.SceneLookup;
+using static Tavrin.Tests.Games.English.Instructional.InstructionalPlay;
 
 namespace Tavrin.Tests.Games.English.FeedCat;
 
 /// <summary>The cat-food-and-milk activity played through the pointer, phase by phase, to its end panel.</summary>
 public class FeedCatTests
 {
-    internal static HeadlessHost Open(int width = 1920, int height = 1080)
-    {
-        var host = ShellHost.Create(width: width, height: height);
-        RandomSource.Seed(7);
-        host.LoadScene(FeedCatScene.Name);
-        host.Step();
-        return host;
-    }
-
-    private static GameObject Phase(string name) => Find(name + "(Clone)");
-
-    private static GameObject In(GameObject phase, string name) =>
-        FindAll<Transform>(phase).Single(t => t.GameObject.Name == name).GameObject;
+    internal static HeadlessHost Open(int width = 1920, int height = 1080) => InstructionalPlay.Open(FeedCatScene.Name, width, height);
 
     private static HeaderUI Header => HeaderUI.Instance!;
 
@@ -32,7 +22,7 @@ public class FeedCatTests
     /// <summary>Drops <paramref name="item"/> on <paramref name="spot"/>, waits for its pouring, then gives <paramref name="filled"/> to the cat.</summary>
     internal static void PourAndGive(HeadlessHost host, string phase, string item, string spot, string filled, string catSpot)
     {
-        var root = Phase(phase);
+        var root = Shown(phase);
         host.Drag(In(root, item), In(root, spot));
         host.StepUntil(() => Catches(In(root, filled)), $"the {filled} ready to carry", 4f);
         host.Drag(In(root, filled), In(root, catSpot));
@@ -48,7 +38,7 @@ public class FeedCatTests
         host.StepUntil(() => FindAll<OpenMenuOnDrop>().Length > 0, "the bed phase", 8f);
         host.StepSeconds(1.5f);
         if (shots is not null) host.Save($"{shots}-bed");
-        var bed = Phase("Bed Phase");
+        var bed = Shown("Bed Phase");
         host.Drag(In(bed, FeedCatPhases.Cat), In(bed, "Cat Bed"));
         host.StepUntil(() => NewPanel.Instance!.canvasGroup.Alpha == 1f, "the end panel", 8f);
     }
@@ -72,7 +62,7 @@ public class FeedCatTests
         Assert.Equal(FeedCatScene.Stars, Header.fullStarCount);
         host.StepSeconds(1.5f);
         host.Save("feed-cat-food");
-        var food = Phase("Food Phase");
+        var food = Shown("Food Phase");
         Assert.False(Catches(In(food, FeedCatPhases.Bowl)));
 
         host.Drag(In(food, FeedCatPhases.FoodBox), In(food, "Bowl Spot"));
@@ -85,7 +75,7 @@ public class FeedCatTests
         host.StepUntil(() => Header.earnedStarCount == 1, "the first star", 2f);
         host.StepUntil(() => FindAll<SetChangePhase>().Length > 0, "the milk phase", 6f);
         host.Step();
-        Assert.Throws<InvalidOperationException>(() => Phase("Food Phase"));
+        Assert.Throws<InvalidOperationException>(() => Shown("Food Phase"));
         host.StepSeconds(1.5f);
         host.Save("feed-cat-milk");
 
@@ -96,7 +86,7 @@ public class FeedCatTests
         host.StepSeconds(1.5f);
         host.Save("feed-cat-bed");
 
-        var bed = Phase("Bed Phase");
+        var bed = Shown("Bed Phase");
         host.Drag(In(bed, FeedCatPhases.Cat), In(bed, "Cat Bed"));
         host.StepUntil(() => NewPanel.Instance!.canvasGroup.Alpha == 1f, "the end panel", 8f);
         Assert.Equal(3, Header.earnedStarCount);
