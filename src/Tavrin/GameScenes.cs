@@ -19,8 +19,13 @@ public static class GameScenes
 
     /// <summary>
     /// The shell's scenes and the minigames' scenes. A minigame's load draws the end panel's word pictures (run-long,
-    /// drawn once) in a frame ahead of the one that builds the game, which would otherwise draw them itself.
+    /// drawn once) and reads the cheers' voice clips in frames ahead of the one that builds the game, which would
+    /// otherwise do both itself.
     /// </summary>
     public static IReadOnlyList<SceneDefinition> BuildListOf(IEnumerable<MinigameDescriptor> minigames) =>
-        [.. Shell, .. minigames.SelectMany(m => m.Scenes).Select(scene => scene.PreparedBy(() => GameOverWords.Register()))];
+    [
+        .. Shell,
+        .. minigames.SelectMany(m => m.Scenes)
+            .Select(scene => scene.PreparedBy(() => GameOverWords.Register()).PreparedBy(MinigameVoiceOver.PrepareCheers)),
+    ];
 }

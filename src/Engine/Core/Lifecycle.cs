@@ -32,6 +32,13 @@ internal sealed class Lifecycle(Runtime runtime)
         return new ConstructionBatch(this);
     }
 
+    /// <summary>Wakes <paramref name="roots"/>' trees with the open batch, or now when none is open.</summary>
+    public void WakeWithBatch(IEnumerable<GameObject> roots)
+    {
+        if (_constructionDepth > 0) _touched.AddRange(roots);
+        else WakeTrees([.. roots]);
+    }
+
     private void EndConstruction()
     {
         if (--_constructionDepth > 0) return;
@@ -112,9 +119,10 @@ internal sealed class Lifecycle(Runtime runtime)
         foreach (var behaviour in toWake.OrderBy(b => b.Traits.ExecutionOrder)) Wake(behaviour);
     }
 
+    /// <summary>Awake (once) and enable; nothing for an object of a scene still being built, which wakes when it opens.</summary>
     private void Wake(Behaviour behaviour)
     {
-        if (behaviour.IsDestroyed || !behaviour.GameObject.ActiveInHierarchy) return;
+        if (behaviour.IsDestroyed || !behaviour.GameObject.ActiveInHierarchy || behaviour.GameObject.Scene.IsUnderConstruction) return;
         if (!behaviour.Awoken)
         {
             behaviour.Awoken = true;

@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Engine;
 
 /// <summary>A loaded scene: its name, build index and root objects.</summary>
@@ -18,6 +16,9 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>While its build runs (over one frame or several), the scene's objects are not woken.</summary>
+    internal bool IsUnderConstruction { get; set; }
+
     internal List<Transform> Roots { get; } = [];
 
     public int RootCount => Roots.Count;
@@ -31,43 +32,4 @@ public sealed class Scene
     internal int RootIndexOf(Transform root) => Roots.IndexOf(root);
 
     public override string ToString() => $"{Name} (#{BuildIndex})";
-}
-
-/// <summary>
-/// A named builder of a scene's object tree: what the scene editor's data is elsewhere. It may name the pictures the
-/// scene shows as it opens, so that an asynchronous load has them decoded before it lets the scene in, and work to
-/// prepare ahead (see <see cref="PreparedBy"/>).
-/// </summary>
-public sealed class SceneDefinition(string name, Action build, Func<IEnumerable<Sprite>>? pictures = null)
-{
-    private Action? _prepare;
-
-    public string Name { get; } = name;
-
-    internal Action Build { get; } = build;
-
-    /// <summary>The pictures to have ready before the scene opens; none unless the definition names them.</summary>
-    public IEnumerable<Sprite> Pictures() => pictures?.Invoke() ?? [];
-
-    /// <summary>
-    /// The same scene with <paramref name="prepare"/> done ahead of its build: work the build would otherwise do itself
-    /// (filling a run-long cache, say), which an asynchronous load does in a frame of its own while the splash or the
-    /// overlay covers the change, so the frame that builds the scene is shorter. It must create no objects and leave
-    /// the current scene alone; a scene loaded at once is built without it.
-    /// </summary>
-    public SceneDefinition PreparedBy(Action prepare) => new(Name, Build, pictures) { _prepare = _prepare + prepare };
-
-    /// <summary>Does the preparation work; a fault in it is logged, and the build then does that work itself.</summary>
-    internal void Prepare()
-    {
-        if (_prepare is null) return;
-        try
-        {
-            _prepare();
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception, null);
-        }
-    }
 }

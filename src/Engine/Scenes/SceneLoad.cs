@@ -3,10 +3,10 @@ using Engine.Rendering;
 namespace Engine;
 
 /// <summary>
-/// An asynchronous scene load. Progress climbs to 0.9 while the scene is prepared (over a few frames: the definition's
-/// preparation work in the first, and until the pictures its definition names are decoded) and stays there until
-/// <see cref="AllowSceneActivation"/> is set; the scene is swapped in at the start of a later frame, and only then does
-/// the load count as done (progress 1).
+/// An asynchronous scene load. Progress climbs to 0.9 while the scene is prepared (over a few frames: one for each of the
+/// definition's preparations, one for each stage of a build in stages, and until the pictures its definition names are
+/// decoded) and stays there until <see cref="AllowSceneActivation"/> is set; the scene is swapped in at the start of a
+/// later frame than the last of that work, and only then does the load count as done (progress 1).
 /// Pictures that take longer than <see cref="MaxPictureWaitSeconds"/> are not waited for.
 /// </summary>
 public sealed class SceneLoad
@@ -16,7 +16,8 @@ public sealed class SceneLoad
     private const float ProgressPerFrame = 0.3f;
 
     private Sprite[]? _pictures;
-    private bool _preparedWork;
+    private int _preparations;
+    private bool _built;
     private float _prepared;
     private float _waitedForPictures;
 
@@ -42,17 +43,20 @@ public sealed class SceneLoad
     internal int BuildIndex { get; }
     internal bool IsAsync { get; }
 
-    /// <summary>Advances preparation by one frame; true when the scene may be swapped in now.</summary>
-    internal bool AdvanceAndCheckReady()
+    /// <summary>
+    /// Advances preparation by one frame, doing at most one piece of its work (a preparation, then a stage of the build
+    /// through <paramref name="buildStage"/>, which tells whether the build is complete); true when the scene may be
+    /// swapped in now.
+    /// </summary>
+    internal bool AdvanceAndCheckReady(Func<bool> buildStage)
     {
         if (!IsAsync) return true;
-        if (!_preparedWork)
-        {
-            _preparedWork = true;
-            Definition.Prepare();
-        }
+        bool worked = true;
+        if (_preparations < Definition.PreparationCount) Definition.Prepare(_preparations++);
+        else if (Definition.IsStaged && !_built) _built = buildStage();
+        else worked = false;
         float pictures = PreparePictures();
-        if (_prepared < ReadyProgress || pictures < 1f)
+        if (worked || _prepared < ReadyProgress || pictures < 1f)
         {
             _prepared = MathF.Min(ReadyProgress, _prepared + ProgressPerFrame);
             Progress = MathF.Min(_prepared, ReadyProgress * pictures);

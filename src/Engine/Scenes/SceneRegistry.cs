@@ -1,21 +1,27 @@
 namespace Engine;
 
-/// <summary>The runtime's scenes: the build list, the active scene, the kept-objects scene and pending loads.</summary>
+/// <summary>
+/// The runtime's scenes: the build list, the active scene, the kept-objects scene, pending loads and the scene a load
+/// is building in stages.
+/// </summary>
 internal sealed class SceneRegistry(Runtime runtime)
 {
     private readonly List<SceneDefinition> _buildList = [];
     private readonly Queue<SceneLoad> _pending = new();
     private readonly Scene _kept = new("KeptAcrossLoads", -1);
-    private Scene? _building;
+    private Scene _open = new("", -1);
+    private SceneBuild? _build;
+    private Scene? _staging;
 
     public event Action<Scene>? SceneLoaded;
     public event Action<Scene, Scene>? ActiveSceneChanged;
 
-    public Scene Active { get; private set; } = new("", -1);
+    /// <summary>The open scene; while a stage of a build runs, the scene it builds, so the build sees what it would see in a frame of its own.</summary>
+    public Scene Active => _staging ?? _open;
 
     public IReadOnlyList<SceneDefinition> BuildList => _buildList;
 
-    public Scene SceneForNewObjects => _building ?? Active;
+    public Scene SceneForNewObjects => Active;
 
     public void SetBuildList(IEnumerable<SceneDefinition> scenes)
     {
@@ -47,9 +53,11 @@ internal sealed class SceneRegistry(Runtime runtime)
     {
         while (_pending.TryPeek(out var load))
         {
-            if (!load.AdvanceAndCheckReady()) return;
+            if (!load.AdvanceAndCheckReady(() => BuildStage(load))) return;
             _pending.Dequeue();
-            Activate(load.Definition, load.BuildIndex);
+            var build = _build ?? Begin(load.Definition, load.BuildIndex);
+            _build = null;
+            Open(build);
             load.Finish();
         }
     }
@@ -59,7 +67,7 @@ internal sealed class SceneRegistry(Runtime runtime)
     {
         int index = IndexOf(name);
         if (index < 0) throw new ArgumentException($"Scene '{name}' is not in the build list.");
-        Activate(_buildList[index], index);
+        Open(Begin(_buildList[index], index));
     }
 
     public void Keep(EngineObject obj)
@@ -96,7 +104,7 @@ internal sealed class SceneRegistry(Runtime runtime)
     /// <summary>Marks every object destroyed without callbacks: the runtime is being replaced.</summary>
     public void AbandonAll()
     {
-        foreach (var scene in LoadedScenes)
+        foreach (var scene in _build is null ? LoadedScenes : [.. LoadedScenes, _build.Scene])
             foreach (var root in scene.Roots.ToArray())
                 foreach (var t in root.SelfAndDescendants().ToArray())
                     t.GameObject.TearDown();
@@ -111,24 +119,64 @@ internal sealed class SceneRegistry(Runtime runtime)
                 yield return d;
     }
 
-    private void Activate(SceneDefinition definition, int buildIndex)
+    /// <summary>A scene of the build list and its build, not yet started.</summary>
+    private sealed record SceneBuild(Scene Scene, System.Collections.IEnumerator Stages)
     {
-        var previous = Active;
+        public bool IsComplete { get; set; }
+    }
+
+    private static SceneBuild Begin(SceneDefinition definition, int buildIndex) =>
+        new(new Scene(definition.Name, buildIndex) { IsUnderConstruction = true }, definition.BeginBuild());
+
+    /// <summary>One stage of the load's build in stages, started at its first call; true once the build is complete.</summary>
+    private bool BuildStage(SceneLoad load)
+    {
+        _build ??= Begin(load.Definition, load.BuildIndex);
+        using (runtime.Lifecycle.BeginConstruction()) RunStage(_build);
+        return _build.IsComplete;
+    }
+
+    private void RunStage(SceneBuild build)
+    {
+        _staging = build.Scene;
+        try
+        {
+            build.IsComplete = !build.Stages.MoveNext();
+        }
+        catch
+        {
+            // A faulty build opens with what it built, as a build in one frame does.
+            build.IsComplete = true;
+            throw;
+        }
+        finally
+        {
+            _staging = null;
+        }
+    }
+
+    /// <summary>
+    /// Tears the open scene down and opens <paramref name="build"/>'s scene in its place, running what is left of its
+    /// build; its objects wake together, then the events are raised.
+    /// </summary>
+    private void Open(SceneBuild build)
+    {
+        var previous = _open;
         foreach (var root in previous.Roots.ToArray()) runtime.Lifecycle.TearDownNow(root.GameObject);
         previous.IsLoaded = false;
 
-        var scene = new Scene(definition.Name, buildIndex);
-        Active = scene;
+        var scene = build.Scene;
+        _open = scene;
         using (runtime.Lifecycle.BeginConstruction())
         {
-            _building = scene;
             try
             {
-                definition.Build();
+                while (!build.IsComplete) RunStage(build);
             }
             finally
             {
-                _building = null;
+                scene.IsUnderConstruction = false;
+                runtime.Lifecycle.WakeWithBatch(scene.Roots.Select(root => root.GameObject));
             }
         }
         ActiveSceneChanged?.Invoke(previous, scene);

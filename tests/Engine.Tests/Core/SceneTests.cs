@@ -74,20 +74,22 @@ public class SceneTests
         Assert.Equal("Homepage", SceneManager.ActiveScene.Name);
     }
 
-    // The preparation runs once, in a frame of its own before the one that builds the scene; a load at once builds
-    // without it; a faulty preparation is logged and the scene still opens.
+    // Each preparation runs once, in a frame of its own before the one that builds the scene; a load at once builds
+    // without them; a faulty preparation is logged and the scene still opens.
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, false)]
     [InlineData(true, true)]
-    public void A_scene_s_preparation_is_done_ahead_by_an_asynchronous_load(bool async, bool faulty)
+    public void A_scene_s_preparations_are_done_ahead_by_an_asynchronous_load(bool async, bool faulty)
     {
         var journal = new List<string>();
-        var game = Scene("Game", journal).PreparedBy(() =>
-        {
-            journal.Add($"prepared in frame {Time.FrameCount}");
-            if (faulty) throw new InvalidOperationException("no words to draw");
-        });
+        var game = Scene("Game", journal)
+            .PreparedBy(() =>
+            {
+                journal.Add($"prepared in frame {Time.FrameCount}");
+                if (faulty) throw new InvalidOperationException("no words to draw");
+            })
+            .PreparedBy(() => journal.Add($"prepared in frame {Time.FrameCount}"));
         var host = new HeadlessHost([Scene("Splash"), game]);
         host.LoadScene("Splash");
         int builtInFrame = -1;
@@ -99,10 +101,79 @@ public class SceneTests
         host.Step(6);
 
         Assert.Equal("Game", SceneManager.ActiveScene.Name);
-        var prepared = journal.Where(line => line.StartsWith("prepared", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(async ? 1 : 0, prepared.Length);
-        if (async) Assert.True(int.Parse(prepared[0].Split(' ')[^1], CultureInfo.InvariantCulture) < builtInFrame, $"{prepared[0]}, built in frame {builtInFrame}");
+        var frames = journal.Where(line => line.StartsWith("prepared", StringComparison.Ordinal))
+            .Select(line => int.Parse(line.Split(' ')[^1], CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(async ? 2 : 0, frames.Length);
+        if (async)
+        {
+            Assert.NotEqual(frames[0], frames[1]);
+            Assert.True(frames.Max() < builtInFrame, $"prepared in frames {string.Join(", ", frames)}, built in frame {builtInFrame}");
+        }
         Assert.Equal(faulty, log.Entries.Any(entry => entry.Message.Contains("no words to draw")));
+    }
+
+    // Three stages, each making one object and noting the frame, the scene it sees as active and whether the open
+    // scene's objects are in sight.
+    private static SceneDefinition StagedGame(List<string> journal) => SceneDefinition.InStages("Game", () => Stages(journal));
+
+    private static System.Collections.IEnumerable Stages(List<string> journal)
+    {
+        for (int stage = 1; stage <= 3; stage++)
+        {
+            new GameObject($"Stage {stage}").AddComponent<Recorder>().Journal = journal;
+            journal.Add($"stage {stage} in frame {Time.FrameCount}, active {SceneManager.ActiveScene.Name}, splash seen {GameObject.Find("Splash-root") is not null}");
+            if (stage < 3) yield return null;
+        }
+    }
+
+    [Fact]
+    public void An_async_load_builds_a_scene_in_stages_one_per_frame_behind_the_open_scene_and_wakes_it_when_it_opens()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost([Scene("Splash"), StagedGame(journal)]);
+        host.LoadScene("Splash");
+        var events = new List<string>();
+        SceneManager.ActiveSceneChanged += (old, @new) => events.Add($"changed {old.Name}->{@new.Name} in frame {Time.FrameCount}");
+        var load = SceneManager.LoadSceneAsync("Game")!;
+        load.AllowSceneActivation = false;
+
+        host.Step(6);
+        Assert.Equal(
+        [
+            "stage 1 in frame 1, active Game, splash seen False",
+            "stage 2 in frame 2, active Game, splash seen False",
+            "stage 3 in frame 3, active Game, splash seen False",
+        ], journal);
+        // Between stages the open scene is the splash, still whole, and the half-built scene is out of sight.
+        Assert.Equal("Splash", SceneManager.ActiveScene.Name);
+        Assert.NotNull(GameObject.Find("Splash-root"));
+        Assert.Null(GameObject.Find("Stage 1"));
+        var between = new GameObject("Between");
+        between.SetActive(false);
+        between.AddComponent<Recorder>().Journal = journal;
+        between.SetActive(true);
+        Assert.Equal("Splash", between.Scene.Name);
+        Assert.Equal(["Between.Awake", "Between.OnEnable"], journal.Skip(3));
+
+        load.AllowSceneActivation = true;
+        host.Step();
+        Assert.Equal(["changed Splash->Game in frame 7"], events);
+        Assert.Null(GameObject.Find("Splash-root"));
+        Assert.Equal(["Between.OnDisable", "Between.OnDestroy", "Stage 1.Awake", "Stage 1.OnEnable", "Stage 2.Awake", "Stage 2.OnEnable", "Stage 3.Awake", "Stage 3.OnEnable"],
+            journal.Skip(5).Take(8));
+    }
+
+    [Fact]
+    public void A_scene_in_stages_loaded_at_once_is_built_in_one_frame()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost([Scene("Splash"), StagedGame(journal)]);
+        host.LoadScene("Splash");
+        SceneManager.LoadScene("Game");
+        host.Step();
+        Assert.Equal("Game", SceneManager.ActiveScene.Name);
+        Assert.Equal(3, journal.Count(line => line.StartsWith("stage", StringComparison.Ordinal) && line.Contains("in frame 1,")));
+        Assert.Equal(3, journal.Count(line => line.EndsWith(".Awake", StringComparison.Ordinal)));
     }
 
     [Fact]

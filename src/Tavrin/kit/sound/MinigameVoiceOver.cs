@@ -25,6 +25,14 @@ public static class MinigameVoiceOver
     /// <summary>Voice lines for a wrong answer: kind, never scolding.</summary>
     public static readonly string[] WrongCheers = ["good_try", "try_again", "lets_try_again", "almost", "keep_going", "oops"];
 
+    /// <summary>Looks up every cheer in every language once, so that a game's build finds their clips already read.</summary>
+    public static void PrepareCheers()
+    {
+        foreach (var language in Languages)
+            foreach (var id in RightCheers.Concat(WrongCheers))
+                VoiceClips.Get(id, language);
+    }
+
     /// <param name="openingLine">The voice line (manifest id) that names the game.</param>
     /// <param name="delay">Seconds from switching the voice-over on to the opening line.</param>
     public static LocalizedVO Build(GameObject parent, string openingLine, float delay = 0.5f, string overrideLanguage = "")

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
@@ -26,7 +27,8 @@ public static class HomepageScene
     public const string GreetingLine = "home_pick_subject";
     public const string GreetingNextLine = "home_tap_card";
 
-    public static readonly SceneDefinition Definition = new(Name, Build, OpeningPictures);
+    /// <summary>Built in stages: the splash keeps playing while the page is built over several frames behind it.</summary>
+    public static readonly SceneDefinition Definition = SceneDefinition.InStages(Name, Build, OpeningPictures);
 
     /// <summary>The pictures the page shows as it opens, signed in or not, besides the subjects' and the tiles' own.</summary>
     private static readonly string[] OpeningPictureNames =
@@ -38,7 +40,7 @@ public static class HomepageScene
             .Select(Emoji.Get)
             .Concat(Resources.Load<Template>(LoginPanelSlot.TemplatePath)?.Pictures() ?? []);
 
-    private static void Build()
+    private static IEnumerable Build()
     {
         var canvas = UiBuilder.CreateCanvas("Home Canvas").With<PortraitFit>();
         BuildBackground(canvas);
@@ -49,11 +51,14 @@ public static class HomepageScene
         var picker = canvas.Child("Subject List").Fill().Active(false).AddComponent<SubjectPicker>();
         var group = canvas.Child("Activities").Fill().AddComponent<ActivityGroup>();
         var header = HomeHeaderView.Build(canvas, out var levelTabs);
+        yield return null;
+
         var corner = BuildCornerButtons(canvas);
         var greeting = BuildGreeting(canvas);
         var menu = MenuView.Build(canvas);
         var notices = PopupViews.BuildNotificationPopup(canvas);
         canvas.Child("Parent Notices").With<ParentNoticeShower>(s => s.popup = notices);
+        yield return null;
 
         header.languageToggle = corner;
         loginSlot.welcome = welcome;
@@ -65,7 +70,13 @@ public static class HomepageScene
         var homeText = header.titleSubject!.GameObject.AddComponent<HomeText>();
         homeText.target = header.titleSubject;
         var manager = new GameObject("Homepage Manager").AddComponent<HomepageManager>();
-        group.panels = ActivityCatalog.Subjects.Select(s => SubjectViews.BuildActivityPanel(group.GameObject, s, header, levelTabs)).ToArray();
+        var panels = new List<ActivityPanel>();
+        foreach (var subject in ActivityCatalog.Subjects)
+        {
+            panels.Add(SubjectViews.BuildActivityPanel(group.GameObject, subject, header, levelTabs));
+            yield return null;
+        }
+        group.panels = [.. panels];
         SubjectViews.BuildPicker(picker, header, welcome, group, homeText);
         BuildWelcome(welcome, header, picker, logo);
         welcome.GameObject.Transform.Find("Play Button")!.GameObject.OnClick(() => greeting.Show(0));
@@ -86,6 +97,7 @@ public static class HomepageScene
         manager.welcomePanel = welcome;
         manager.subjectPicker = picker;
         manager.activityGroup = group;
+        yield return null;
 
         GameTitleAssigner.FixGameTitleLinks();
         PlayerCardView.Build();

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Audio;
@@ -38,19 +39,26 @@ public static class WordSearchScene
     private const float BoardTallScale = 2.2f;
     private const float SlotTallScale = 1.6f;
 
-    private static SceneDefinition Definition => new(Name, () =>
+    /// <summary>Built in stages (a grid of cards per set makes a large scene): the overlay covers the frames it takes.</summary>
+    private static SceneDefinition Definition => SceneDefinition.InStages(Name, BuildFromTable, OpeningPictures);
+
+    private static IEnumerable BuildFromTable()
     {
-        if (!GameContent.TryLoad<CrosswordSets>(SetsFile, out var sets)) return;
+        if (!GameContent.TryLoad<CrosswordSets>(SetsFile, out var sets)) yield break;
         if (sets.FindProblem(SetsFile, ImageSwapper.Slots) is { } problem)
         {
             GameLoadError.Show(problem);
-            return;
+            yield break;
         }
-        Build(sets);
-    }, OpeningPictures);
+        yield return null;
+        foreach (var stage in Build(sets)) yield return stage;
+    }
 
-    /// <summary>Builds the game from <paramref name="sets"/> as they stand; the scene checks its table before it calls this.</summary>
-    public static GameController Build(CrosswordSets sets)
+    /// <summary>
+    /// Builds the game from <paramref name="sets"/> as they stand, in stages; the scene checks its table before it
+    /// calls this.
+    /// </summary>
+    public static IEnumerable Build(CrosswordSets sets)
     {
         var canvas = UiBuilder.CreateCanvas("Canvas").With<PortraitFit>();
         canvas.Child("Background").Fill().With<Image>(i =>
@@ -82,6 +90,7 @@ public static class WordSearchScene
             sprites = [.. set.Words.Select(w => Emoji.Get(w.Picture))],
             spritesName = [.. set.Words.Select(w => w.Text)],
         })];
+        yield return null;
 
         var hint = BuildHintPointer(canvas);
         var blinder = canvas.Child("Blinder").Fill().With<Image>().With<BlinderBehaviour>(b =>
@@ -102,6 +111,8 @@ public static class WordSearchScene
         game.audioSource = manager.Get<AudioSource>();
         game.audioListUtils = effects;
         game.gameOverUI = EndPanelView.BuildNew();
+        yield return null;
+
         game.localizedVO = MinigameVoiceOver.Build(manager, OpeningLine);
         game.hintSystem = hint;
         // The session report times the game from its scene's start and goes out on the next scene load.
@@ -113,7 +124,6 @@ public static class WordSearchScene
             .. slots.Select((slot, k) => new WindowShapeLayout.Placement(slot.Rect(), new Vector2(-640, 200 - 285 * k),
                 new Vector2(-600 + 600 * k, 1080), SlotTallScale)),
         ];
-        return game;
     }
 
     private static IEnumerable<Sprite> OpeningPictures()

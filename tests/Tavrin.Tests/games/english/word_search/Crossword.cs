@@ -41,7 +41,7 @@ internal sealed class Crossword(HeadlessHost host, GameController game, Crosswor
         };
         var sets = new CrosswordSets { Questions = 1, Sets = [set] };
         var home = new SceneDefinition(HomepageScene.Name, () => new GameObject("Home Marker"));
-        var host = ShellHost.Create([home, new SceneDefinition(FixtureScene, () => WordSearchScene.Build(sets))]);
+        var host = ShellHost.Create([home, SceneDefinition.InStages(FixtureScene, () => WordSearchScene.Build(sets))]);
         host.LoadScene(FixtureScene);
         var crossword = new Crossword(host, Find<GameController>(), sets);
         crossword.WaitForSet();
