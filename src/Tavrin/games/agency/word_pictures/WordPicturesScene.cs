@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
@@ -24,19 +25,26 @@ public static class WordPicturesScene
     private static readonly Color Chalkboard = Color.FromBytes(0x2F, 0x5D, 0x46);
     private static readonly Color Frame = Color.FromBytes(0xB5, 0x7A, 0x45);
 
-    private static SceneDefinition Definition => new(Name, () => Build(kepayahan.Sederhana));
+    /// <summary>Built in stages, the overlay covering the frames it takes.</summary>
+    private static SceneDefinition Definition => SceneDefinition.InStages(Name, () => Build(kepayahan.Sederhana));
 
-    /// <summary>Builds the scene at a difficulty, three word options when hard and two otherwise, from the table at <paramref name="contentFile"/>.</summary>
-    public static void Build(kepayahan difficulty, string contentFile = ContentFile)
+    /// <summary>
+    /// Builds the scene in stages at a difficulty, three word options when hard and two otherwise, from the table at
+    /// <paramref name="contentFile"/>.
+    /// </summary>
+    public static IEnumerable Build(kepayahan difficulty, string contentFile = ContentFile)
     {
-        if (!GameContent.TryLoad<WordPicturesContent>(contentFile, out var content)) return;
+        if (!GameContent.TryLoad<WordPicturesContent>(contentFile, out var content)) yield break;
         if (Fault(content, difficulty) is { } fault)
         {
             AgencyScene.RefuseContent(contentFile, "words", fault);
-            return;
+            yield break;
         }
+        yield return null;
 
         var stage = AgencyScene.Build("activity_word_pictures", "Word Pictures", Theme.Sky, OpeningLine);
+        yield return null;
+
         var play = stage.PlayArea;
         var holder = stage.Canvas.Child("Game");
         holder.SetActive(false);
@@ -48,6 +56,8 @@ public static class WordPicturesScene
             VoiceOver = VoiceClips.Get(w.Voice),
             SyllableWord = [.. w.Syllables],
         })];
+        yield return null;
+
         var game = holder.AddComponent<BI1_GameManager>();
         game.Difficulty = difficulty;
 

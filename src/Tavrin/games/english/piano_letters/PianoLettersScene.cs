@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Audio;
@@ -26,16 +27,18 @@ public static class PianoLettersScene
 
     private static readonly string[] PictureNames = ["musical notes", "musical note"];
 
-    private static SceneDefinition Definition => new(Name, Build, () => PictureNames.Select(Emoji.Get));
+    /// <summary>Built in stages, the overlay covering the frames it takes.</summary>
+    private static SceneDefinition Definition => SceneDefinition.InStages(Name, Build, () => PictureNames.Select(Emoji.Get));
 
-    private static void Build()
+    private static IEnumerable Build()
     {
-        if (!GameContent.TryLoad<PianoContent>(SetsFile, out var content)) return;
+        if (!GameContent.TryLoad<PianoContent>(SetsFile, out var content)) yield break;
         if (content.Problem(SetsFile) is { } problem)
         {
             GameLoadError.Show(problem);
-            return;
+            yield break;
         }
+        yield return null;
 
         var canvas = UiBuilder.CreateCanvas("Canvas").With<PortraitFit>();
         PianoRoom.Build(canvas);
@@ -61,7 +64,10 @@ public static class PianoLettersScene
             a.dropCorrectClip = SoundEffects.Get("right");
             a.dropWrongClip = SoundEffects.Get("wrong");
         });
+        yield return null;
+
         var keyboard = PianoKeyboardView.Build(canvas);
+        yield return null;
 
         canvas.AddComponent<WindowShapeLayout>().placements =
         [
@@ -81,8 +87,11 @@ public static class PianoLettersScene
         });
         keyboard.onPress = game.KeyTest;
         next.OnClick(game.ShowNextQuestionSet);
+        yield return null;
 
         HeaderView.Build(card.Rect(), "activity_piano_letters", "Piano Letters");
+        yield return null;
+
         EndPanelView.BuildNew();
         if (Authentication.IsTavrin) MinigameSessionTracker.AddTo(canvas);
     }

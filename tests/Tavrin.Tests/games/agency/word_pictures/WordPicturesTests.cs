@@ -18,7 +18,7 @@ public class WordPicturesTests
 
     private static HeadlessHost Build(kepayahan difficulty, int seed)
     {
-        var host = ShellHost.Create([new("Words", () => WordPicturesScene.Build(difficulty))]);
+        var host = ShellHost.Create([SceneDefinition.InStages("Words", () => WordPicturesScene.Build(difficulty))]);
         RandomSource.Seed(seed);
         host.LoadScene("Words");
         return host;
@@ -125,7 +125,7 @@ public class WordPicturesTests
                 $$"""{ "picture": "{{w}}", "voice": "agency_word_{{w}}", "syllables": ["{{w}}"] }"""));
             File.WriteAllText(Path.Combine(folder, "words.json"), $$"""{ "words": [{{words}}] }""");
             using var log = Log.Capture();
-            var host = ShellHost.Create([new("Words", () => WordPicturesScene.Build(kepayahan.Mudah, file))]);
+            var host = ShellHost.Create([SceneDefinition.InStages("Words", () => WordPicturesScene.Build(kepayahan.Mudah, file))]);
             host.LoadScene("Words");
             host.Step();
             Assert.True(Find<GameLoadError>().GameObject.ActiveInHierarchy);
