@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Audio;
@@ -33,21 +34,27 @@ public static class FillShapesScene
     public static MinigameDescriptor Descriptor { get; } = new(ActivityCatalog.SubjectKind.Math, 2,
         "activity_fill_shapes", "Fill the Shapes", "puzzle", MinigameId, [Definition], ContentFile);
 
-    private static SceneDefinition Definition => new(Name, () =>
+    /// <summary>Built in stages, a picture's panel a frame, the overlay covering the frames it takes.</summary>
+    private static SceneDefinition Definition => SceneDefinition.InStages(Name, BuildFromTable);
+
+    private static IEnumerable BuildFromTable()
     {
-        if (!GameContent.TryLoad<FillShapesContent>(ContentFile, out var content)) return;
+        if (!GameContent.TryLoad<FillShapesContent>(ContentFile, out var content)) yield break;
         if (Fault(content) is { } fault)
         {
             AgencyScene.RefuseContent(ContentFile, "panels", fault);
-            return;
+            yield break;
         }
-        Build(content);
-    });
+        yield return null;
+        foreach (var stage in Build(content)) yield return stage;
+    }
 
-    /// <summary>Builds the scene from a table already checked with <see cref="Fault"/>.</summary>
-    public static void Build(FillShapesContent content)
+    /// <summary>Builds the scene in stages from a table already checked with <see cref="Fault"/>.</summary>
+    public static IEnumerable Build(FillShapesContent content)
     {
         var stage = AgencyScene.Build("activity_fill_shapes", "Fill the Shapes", Theme.Sky, OpeningLine);
+        yield return null;
+
         var game = stage.Canvas.AddComponent<MT4_L1_L2_L3>();
         game.NumberOfQuestion = content.Panels.Count;
         game.Player = stage.Canvas.AddComponent<AudioSource>();
@@ -115,6 +122,7 @@ public static class FillShapesScene
             }
             game.panels.Add(panel);
             game._tetapan.Add(settings);
+            yield return null;
         }
         stage.Canvas.AddComponent<WindowShapeLayout>().placements = [.. placements];
     }

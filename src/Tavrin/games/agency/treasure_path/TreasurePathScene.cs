@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Physics2D;
@@ -25,14 +26,18 @@ public static class TreasurePathScene
     public static MinigameDescriptor Descriptor { get; } = new(ActivityCatalog.SubjectKind.Math, 2,
         "activity_treasure_path", "Treasure Path", "ship", MinigameId, [Definition]);
 
-    private static SceneDefinition Definition => new(Name, Build, () => [Emoji.Get("ship"), .. PropPictures().Select(Emoji.Get)]);
+    /// <summary>Built in stages, a sea layout a frame, the overlay covering the frames it takes.</summary>
+    private static SceneDefinition Definition =>
+        SceneDefinition.InStages(Name, Build, () => [Emoji.Get("ship"), .. PropPictures().Select(Emoji.Get)]);
 
     private static IEnumerable<string> PropPictures() => TreasureSeaLayout.All.SelectMany(l => l.Props.Select(p => p.Picture)).Distinct();
 
-    private static void Build()
+    private static IEnumerable Build()
     {
         var stage = AgencyScene.Build("activity_treasure_path", "Treasure Path", Theme.SkyDeep, OpeningLine);
         AgencyScene.ShowBackdrop(stage, TreasurePathPictures.Sea());
+        yield return null;
+
         var holder = stage.Canvas.Child("Game");
         holder.SetActive(false);
         var sounds = holder.AddComponent<MiniGame_SoundManager>();
@@ -44,7 +49,13 @@ public static class TreasurePathScene
 
         var board = stage.PlayArea.Child("Sea").Size(TreasureSeaLayout.BoardSize.X, TreasureSeaLayout.BoardSize.Y).With<ScalableFitter>();
         var chest = TreasurePathPictures.Chest();
-        game.Organizer = [.. TreasureSeaLayout.All.Select(layout => BuildLayout(board, layout, chest))];
+        var organizer = new List<MT1_GameManager_01.LevelManager>();
+        foreach (var layout in TreasureSeaLayout.All)
+        {
+            organizer.Add(BuildLayout(board, layout, chest));
+            yield return null;
+        }
+        game.Organizer = [.. organizer];
         holder.SetActive(true);
     }
 

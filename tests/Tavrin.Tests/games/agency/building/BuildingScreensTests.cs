@@ -22,7 +22,7 @@ public class BuildingScreensTests
     [InlineData(HardBlocks, 1080, 1920)]
     public void Everything_the_child_drags_and_aims_at_is_on_screen(string scene, int width, int height)
     {
-        var host = ShellHost.Create([.. GameScenes.BuildList, new(HardBlocks, () => ToyBlocksScene.Build(kepayahan.Susah))]);
+        var host = ShellHost.Create([.. GameScenes.BuildList, SceneDefinition.InStages(HardBlocks, () => ToyBlocksScene.Build(kepayahan.Susah))]);
         host.SetScreenSize(width, height);
         host.LoadScene(scene);
         host.StepSeconds(1f);

@@ -16,7 +16,7 @@ public class ToyBlocksTests
 
     private static HeadlessHost Open(kepayahan level)
     {
-        var host = ShellHost.Create([new(HardScene, () => ToyBlocksScene.Build(level))]);
+        var host = ShellHost.Create([SceneDefinition.InStages(HardScene, () => ToyBlocksScene.Build(level))]);
         host.LoadScene(HardScene);
         return host;
     }

@@ -23,7 +23,7 @@ public class FillShapesTests
     private static HeadlessHost With(params string[] pictures)
     {
         var content = Table() with { Panels = [.. Table().Panels.Where(p => pictures.Contains(p.Name))] };
-        var host = ShellHost.Create([new("Filling", () => FillShapesScene.Build(content))]);
+        var host = ShellHost.Create([SceneDefinition.InStages("Filling", () => FillShapesScene.Build(content))]);
         host.LoadScene("Filling");
         return host;
     }
@@ -122,7 +122,7 @@ public class FillShapesTests
     [InlineData(720, 1280)]
     public void On_a_narrower_screen_the_board_and_tray_fit_a_tall_one_stacks_them_larger_and_pieces_still_land(int width, int height)
     {
-        var host = ShellHost.Create([new("Filling", () => FillShapesScene.Build(Table()))]);
+        var host = ShellHost.Create([SceneDefinition.InStages("Filling", () => FillShapesScene.Build(Table()))]);
         host.SetScreenSize(width, height);
         host.LoadScene("Filling");
         var game = Find<Game>();
@@ -150,7 +150,7 @@ public class FillShapesTests
         {
             Panels = [new() { Name = "Empty", Voice = "agency_fill_house", Parts = [] }, new() { Name = "Blank", Voice = "agency_fill_tree", Parts = [] }],
         };
-        var host = ShellHost.Create([new("Blank pictures", () => FillShapesScene.Build(empty))]);
+        var host = ShellHost.Create([SceneDefinition.InStages("Blank pictures", () => FillShapesScene.Build(empty))]);
         host.LoadScene("Blank pictures");
         host.StepUntil(() => AgencyPlay.EndPanelShown, "the end panel", 15f);
         Assert.Equal((2, 2), (HeaderUI.Instance!.earnedStarCount, HeaderUI.Instance.fullStarCount));

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
@@ -35,18 +36,22 @@ public static class ToyBlocksScene
     /// <summary>The count voices, "one" first; the ball says the count of each column it lands on.</summary>
     public static string CountLine(int count) => "agency_count_" + count.ToString(CultureInfo.InvariantCulture);
 
-    private static SceneDefinition Definition => new(Name, () => Build(kepayahan.Sederhana));
+    /// <summary>Built in stages, the overlay covering the frames it takes.</summary>
+    private static SceneDefinition Definition => SceneDefinition.InStages(Name, () => Build(kepayahan.Sederhana));
 
-    public static void Build(kepayahan level)
+    /// <summary>Builds the game at <paramref name="level"/>, in stages.</summary>
+    public static IEnumerable Build(kepayahan level)
     {
         var columns = ColumnsOf(level);
         if (MT2_L2_L3.Fault(level, columns) is { } fault)
         {
             AgencyScene.RefuseContent(Name, "difficulty", fault);
-            return;
+            yield break;
         }
 
         var stage = AgencyScene.Build("activity_toy_blocks", "Toy Blocks", Theme.Sky, OpeningLine);
+        yield return null;
+
         var play = stage.PlayArea;
         var holder = stage.Canvas.Child("Game");
         var game = holder.AddComponent<MT2_L2_L3>();
@@ -55,6 +60,7 @@ public static class ToyBlocksScene
         game.legoHeight = ToyBlocksPictures.Height;
         game.LegoImages = [.. ToyBlocksPictures.BlockColours.Select(ToyBlocksPictures.Block)];
         game.LegoPlaceholder = ToyBlocksPictures.Gap();
+        yield return null;
 
         // The floor meets the foot of the columns, which stand at the same height from the middle on every screen.
         play.Child("Floor").Anchors(Vector2.Zero, new Vector2(1f, 0.5f)).Pivot(Vector2.Zero).At(0, 0).Size(0, -FloorBelowMiddle).With<Image>(i =>
@@ -90,6 +96,8 @@ public static class ToyBlocksScene
         }
 
         game.jaring = play.Picture("jaring", "goal net").Size(200, 200).Pivot(new Vector2(0.5f, 0.5f));
+        yield return null;
+
         game.bola = BuildBall(play, level, columns, panelHeight);
 
         bool hard = level == kepayahan.Susah;
