@@ -28,11 +28,19 @@ public static class TavrinApp
     /// <summary>Loads the app's fonts (rounded Latin and Jawi, then a wide Arabic-script face for the letters it lacks) and the emoji pictures.</summary>
     public static void LoadFontsAndPictures() => InstallFontsAndPictures(ReadFonts());
 
-    /// <summary>Reads the app's font files, in the order they are tried; it touches no runtime, so it can run on any thread.</summary>
+    /// <summary>
+    /// Reads the app's font files, in the order they are tried, and opens the app font's regular and bold Latin faces,
+    /// which the first text is drawn with; it touches no runtime, so it can run on any thread (the desktop app reads
+    /// them while its window opens).
+    /// </summary>
     public static IReadOnlyList<FontFolder> ReadFonts()
     {
         var fonts = Path.Combine(ThirdPartyFolder(), "@fontsource");
-        return [FontFolder.Read(Path.Combine(fonts, "baloo-bhaijaan-2", "files")), FontFolder.Read(Path.Combine(fonts, "noto-sans-arabic", "files"))];
+        return
+        [
+            FontFolder.Read(Path.Combine(fonts, "baloo-bhaijaan-2", "files")).OpenAhead('A'),
+            FontFolder.Read(Path.Combine(fonts, "noto-sans-arabic", "files")),
+        ];
     }
 
     private static void InstallFontsAndPictures(IReadOnlyList<FontFolder> fonts)

@@ -74,6 +74,12 @@ internal sealed class FontFace
     public static FontFace FromFile(FaceInfo info, string path, SKTypeface typeface) =>
         new(info, path, () => (typeface, () => FontData.FromFile(path)));
 
+    /// <summary>Opens the face for drawing and shaping now rather than at its first use.</summary>
+    public void Open() => OpenShaper();
+
+    /// <summary>Whether the face has been opened, at its first use or ahead of it.</summary>
+    public bool IsOpen => _typefaceTried;
+
     private bool OpenTypeface()
     {
         if (_typefaceTried) return !_broken;

@@ -17,6 +17,19 @@ public sealed class FontFolder
 
     internal IReadOnlyList<FontFace> Faces { get; }
 
+    /// <summary>
+    /// Opens now, on the calling thread, the regular and the bold face this folder would draw
+    /// <paramref name="codepoint"/> with (decoding a WOFF face and readying it for shaping), work the first text drawn
+    /// would otherwise do on the main thread. Call it before the folder is added to a library: a face is not opened on
+    /// two threads at once.
+    /// </summary>
+    public FontFolder OpenAhead(int codepoint)
+    {
+        foreach (bool bold in (bool[])[false, true])
+            FontLibrary.Best(Faces, codepoint, bold, italic: false)?.Open();
+        return this;
+    }
+
     /// <summary>Reads every .woff, .ttf and .otf file directly in <paramref name="folder"/>, in name order; a missing folder has none.</summary>
     public static FontFolder Read(string folder)
     {

@@ -130,7 +130,7 @@ public sealed class FontLibrary : EngineSystem
         Math.Abs(face.Weight - (bold ? BoldWeight : RegularWeight)) + (face.Italic == italic ? 0 : 500);
 
     /// <summary>The face closest in style that has the character; faces further off are not opened unless needed.</summary>
-    private static FontFace? Best(List<FontFace> faces, int codepoint, bool bold, bool italic) =>
+    internal static FontFace? Best(IEnumerable<FontFace> faces, int codepoint, bool bold, bool italic) =>
         faces.OrderBy(f => StyleDistance(f, bold, italic)).FirstOrDefault(f => f.Covers(codepoint));
 
     private static FontFace? Best(List<FontFace> faces, ReadOnlySpan<int> codepoints, bool bold, bool italic)
