@@ -177,6 +177,28 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_stage_that_throws_reaches_the_host_and_the_scene_then_opens_with_what_was_built()
+    {
+        var host = new HeadlessHost([Scene("Splash"), SceneDefinition.InStages("Game", FaultyStages)]);
+        host.LoadScene("Splash");
+        SceneManager.LoadSceneAsync("Game");
+
+        host.Step();
+        Assert.Throws<InvalidOperationException>(() => host.Step());
+        host.Step(4);
+        Assert.Equal("Game", SceneManager.ActiveScene.Name);
+        Assert.NotNull(GameObject.Find("Built"));
+        Assert.Null(GameObject.Find("Splash-root"));
+
+        static System.Collections.IEnumerable FaultyStages()
+        {
+            new GameObject("Built");
+            yield return null;
+            throw new InvalidOperationException("a table that cannot be read");
+        }
+    }
+
+    [Fact]
     public void Kept_objects_survive_loads_and_the_rest_is_torn_down()
     {
         var journal = new List<string>();
