@@ -19,6 +19,16 @@ public sealed class SceneDefinition
     {
     }
 
+    /// <summary>
+    /// Catches a build in stages handed to the one-frame constructor, which would drop its iterator unrun and open an
+    /// empty scene: such a lambda binds here and fails to compile. Pass it to <see cref="InStages"/>.
+    /// </summary>
+    [Obsolete("A build that returns its stages is built with SceneDefinition.InStages.", error: true)]
+    public SceneDefinition(string name, Func<IEnumerable> stages, Func<IEnumerable<Sprite>>? pictures = null)
+        : this(name, stages, isStaged: true, pictures, [])
+    {
+    }
+
     private SceneDefinition(string name, Func<IEnumerable> stages, bool isStaged, Func<IEnumerable<Sprite>>? pictures,
         Action[] preparations)
     {
