@@ -32,12 +32,8 @@ internal sealed class Lifecycle(Runtime runtime)
         return new ConstructionBatch(this);
     }
 
-    /// <summary>Wakes <paramref name="roots"/>' trees with the open batch, or now when none is open.</summary>
-    public void WakeWithBatch(IEnumerable<GameObject> roots)
-    {
-        if (_constructionDepth > 0) _touched.AddRange(roots);
-        else WakeTrees([.. roots]);
-    }
+    /// <summary>Has <paramref name="roots"/>' trees wake when the open batch ends (call it inside a batch).</summary>
+    public void WakeWithBatch(IEnumerable<GameObject> roots) => _touched.AddRange(roots);
 
     private void EndConstruction()
     {

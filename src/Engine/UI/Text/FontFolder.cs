@@ -25,7 +25,7 @@ public sealed class FontFolder
     /// </summary>
     public FontFolder OpenAhead(int codepoint)
     {
-        foreach (bool bold in (bool[])[false, true])
+        foreach (bool bold in new[] { false, true })
             FontLibrary.Best(Faces, codepoint, bold, italic: false)?.Open();
         return this;
     }
